@@ -1,0 +1,75 @@
+using System.Globalization;
+using WordGarden.Platform;
+
+namespace WordGarden.App;
+
+// Start-up of the app state: creation, the first frame and the load of the stored lists and progress.
+public sealed partial class Controller
+{
+    /// Longest stretch of the list load before it lets a frame be drawn.
+    private const float StartupSliceSeconds = 0.07f;
+
+    /// The creation step, run before the first frame.
+    public void OnCreated()
+    {
+        instance ??= this;
+        isFirstLaunch = !Prefs.HasKey(PrefKeys.First);
+        StartTask(StartupLoad());
+        dayRightCounts = new int[barsRight.Length];
+        dayWrongCounts = new int[barsRight.Length];
+    }
+
+    /// The first-frame step, run once after both creation steps.
+    public void OnFirstFrame()
+    {
+        platform.FrameRate.SetTargetFrameRate(60);
+        UIManager.Instance.loader.Enabled = false;
+        StartTask(ext.RecordFirstOpen());
+        if (debugMode) ext._pushDelaySeconds = 10;
+        StartTask(ReminderWatch());
+        audioSource = ownAudioSource;
+        if (!isFirstLaunch) StartTask(LoadProfileStats());
+        UIManager.Instance.AsyncInit();
+        UIManager.Instance.headerPanel.Active = true;
+        UIManager.Instance.settingsPanel.Active = false;
+        if (isFirstLaunch) Prefs.SetInt(PrefKeys.First, 1);
+    }
+
+    public IEnumerable<Wait> StartupLoad()
+    {
+        yield return Wait.NextFrame;
+        float sliceStart = platform.Clock.RealtimeSinceStartup;
+        _all_words = lesObj.bookMarks.Length;
+        for (int i = 0; i < lesObj.les.Length; i++)
+            InitChapterTile(i);
+        if (ProjectSettings.crossPromoEnabled)
+            for (int i = 0; i < cpTitles.Length; i++)
+                ShowPromoTileProgress(i);
+
+        if (!isFirstLaunch)
+        {
+            for (int i = 0; i < lesObj.bookMarks.Length; i++)
+            {
+                string wordId = i.ToString(CultureInfo.InvariantCulture);
+                if (Prefs.HasKey(lesObj.bookMarks[i])) _l_bookmarks.TryAdd(wordId, true);
+                if (Prefs.HasKey(lesObj.errors[i])) _l_errors.TryAdd(wordId, true);
+                if (platform.Clock.RealtimeSinceStartup - sliceStart > StartupSliceSeconds)
+                {
+                    yield return Wait.NextFrame;
+                    sliceStart = platform.Clock.RealtimeSinceStartup;
+                }
+            }
+        }
+
+        if (_l_errors.Count > 0) MyMistakes.Text = _l_errors.Count.ToString(CultureInfo.InvariantCulture);
+        if (_l_bookmarks.Count > 0) MyBookmarks.Text = _l_bookmarks.Count.ToString(CultureInfo.InvariantCulture);
+
+        float q = Prefs.GetFloat(PrefKeys.MainQst);
+        if (q == 0) yield break;
+        var ui = UIManager.Instance;
+        int n = (int)(q * _all_words);
+        ui.profileStatisticsQstProgress.Text = n.ToString(CultureInfo.InvariantCulture) + "/" + _all_words.ToString(CultureInfo.InvariantCulture);
+        if (ProfileQstBarWidth == 0) ProfileQstBarWidth = ui.profStatQstPrBg.Width;
+        ui.profStatQstPrPr.Size = ui.GetTexture(Math.Max(q * ProfileQstBarWidth, 16f), 16f);
+    }
+}

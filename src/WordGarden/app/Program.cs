@@ -1,0 +1,67 @@
+using System.Globalization;
+using WordGarden.Content;
+using WordGarden.Platform;
+using WordGarden.Platform.Headless;
+
+namespace WordGarden.App;
+
+public static class Program
+{
+    public const string Usage = """
+        Usage: WordGarden [--data-dir DIR] [--headless SECONDS]
+          --data-dir DIR      keep the preference store in DIR (also: WORDGARDEN_DATA_DIR)
+          --headless SECONDS  run with no window for SECONDS, then exit 0
+        """;
+
+    public static int Main(string[] args)
+    {
+        string? dataDir = null;
+        double? headless = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string value = i + 1 < args.Length ? args[i + 1] : "";
+            switch (args[i])
+            {
+                case "--data-dir" when value != "":
+                    dataDir = value;
+                    i++;
+                    break;
+                case "--headless" when double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s >= 0:
+                    headless = s;
+                    i++;
+                    break;
+                default:
+                    Console.Error.WriteLine($"Unknown or incomplete option: {args[i]}");
+                    Console.Error.WriteLine(Usage);
+                    return 2;
+            }
+        }
+
+        ContentPack pack;
+        try
+        {
+            pack = ContentPack.Load(ContentPack.DefaultFolder);
+        }
+        catch (ContentPackException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            return 2;
+        }
+
+        using var prefs = PrefsStore.Open(DataDirectory.Resolve(dataDir, Environment.GetEnvironmentVariable));
+        if (headless is double seconds)
+        {
+            var host = new HeadlessHost();
+            var app = new WordGardenApp(Services(prefs, pack, new HeadlessAssetLoader(pack.Files), new SilentSoundOutput(), host), pack);
+            host.Run(app, seconds);
+            prefs.Save();
+            return 0;
+        }
+        Console.Error.WriteLine("The window is not available yet; use --headless SECONDS.");
+        return 2;
+    }
+
+    public static PlatformServices Services(IPrefsStore prefs, ContentPack pack, IAssetLoader assets, ISoundOutput sound, IFrameRate frameRate) =>
+        new(new SystemClock(), new SystemRandom(), prefs, assets, sound, frameRate, new SystemDeviceInfo(),
+            new SystemLinkOpener(), new InMemoryNotificationsStandIn(), new NoReviewDialogStandIn(), new RtlShaper());
+}

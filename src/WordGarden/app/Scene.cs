@@ -1,0 +1,46 @@
+using WordGarden.Platform;
+
+namespace WordGarden.App;
+
+/// The one scene of the app: its drawing layers in drawing order.
+public sealed class Scene(IReadOnlyList<UiLayer> layers)
+{
+    public const float Width = 720;
+    public const float Height = 1280;
+
+    /// Layers from the bottom one up.
+    public IReadOnlyList<UiLayer> Layers { get; } = layers.OrderBy(l => l.Order).ToArray();
+
+    /// The topmost clickable button under a canvas point, as a click finds it.
+    public UiButton? ButtonAt(float x, float y)
+    {
+        for (int i = Layers.Count - 1; i >= 0; i--)
+        {
+            var layer = Layers[i];
+            if (!layer.Enabled) continue;
+            var hit = TopmostButton(layer.Node, x, y, clip: null);
+            if (hit is not null) return hit;
+        }
+        return null;
+    }
+
+    private static UiButton? TopmostButton(UiNode node, float x, float y, (float Top, float Bottom)? clip)
+    {
+        if (!node.Active) return null;
+        if (node.Layer is { Enabled: false }) return null;
+        var (left, top) = node.Rect.CanvasTopLeft;
+        bool inside = x >= left && x < left + node.Rect.Width && y >= top && y < top + node.Rect.Height
+                      && (clip is null || (y >= clip.Value.Top && y < clip.Value.Bottom));
+        if (node.Scroll is not null)
+        {
+            if (!inside) return null;
+            clip = (top, top + node.Rect.Height);
+        }
+        for (int i = node.ChildCount - 1; i >= 0; i--)
+        {
+            var hit = TopmostButton(node.GetChild(i), x, y, clip);
+            if (hit is not null) return hit;
+        }
+        return inside && node.Button is { Interactable: true } ? node.Button : null;
+    }
+}

@@ -1,0 +1,30 @@
+using System.Reflection;
+using WordGarden.Platform;
+
+namespace WordGarden.App;
+
+/// Build configuration of the look and the languages.
+public static class UISettings
+{
+    public const string DefaultLang = "en";
+
+    /// The learned language, fixed by the build (MSBuild property LearnLang).
+    public static readonly string LearnLang =
+        typeof(UISettings).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .FirstOrDefault(a => a.Key == "LearnLang")?.Value ?? "es";
+
+    public static readonly UiColor TextButton = new(0.49f, 0.54f, 0.55f, 1f);
+    public static readonly UiColor RightAnswer = new(0.1f, 0.73f, 0.61f, 1f);
+    public static readonly UiColor WrongAnswer = new(0.9f, 0.3f, 0.23f, 0.6f);
+
+    public const string PrivacyUrl = "https://wordgarden.org/privacy";
+    public const string TermsUrl = "https://wordgarden.org/terms";
+}
+
+/// Build configuration of the product.
+public static class ProjectSettings
+{
+    public const string ProductName = "WordGarden";
+    public const string SupportEmail = "support@wordgarden.org";
+    public static readonly bool crossPromoEnabled = true;
+}

@@ -1,0 +1,35 @@
+using WordGarden.Platform;
+
+namespace WordGarden.App;
+
+// Start-up of the screens: creation and the first screen.
+public sealed partial class UIManager
+{
+    private static readonly UiColor ReminderOffLook = new(0, 0, 0, 0.35f);
+
+    /// The creation step, run before the first frame.
+    public void OnCreated()
+    {
+        instance ??= this;
+        effectsAudio = ownAudio;
+        localizationSystem.SelectLanguage(platform.Device, platform.Prefs);
+        StartTask(FillLabels());
+    }
+
+    public void AsyncInit()
+    {
+        ShowProfile();
+        HideLoader();
+        ShowReminderToggleState();
+    }
+
+    /// Gives the reminder switch its "off" look when reminders are off.
+    public void ShowReminderToggleState()
+    {
+        int reminder = Prefs.GetInt(PrefKeys.Reminder, DefaultReminderSetting());
+        if (reminder != 1) settingsReminderImg.Color = ReminderOffLook;
+    }
+
+    /// Reminders start switched off on iPhone and Mac, on everywhere else.
+    public int DefaultReminderSetting() => platform.Device.Platform == PlatformKind.IPhoneOrMac ? 0 : 1;
+}

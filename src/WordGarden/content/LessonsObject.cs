@@ -1,0 +1,32 @@
+namespace WordGarden.Content;
+
+/// One catalogue lesson: its words in teaching order and its index as number and text.
+public sealed class LessonItem
+{
+    public string[] words = [];
+    public int intID;
+    public string stringID = "";
+
+    /// The topic picture's address in the pack.
+    public string picture = "";
+}
+
+/// The content asset: the catalogue and the keys that mark words as bookmarked or as mistakes.
+public sealed class LessonsObject
+{
+    public LessonsObject(LessonItem[] les, int wordCount)
+    {
+        this.les = les;
+        bookMarks = new string[wordCount];
+        errors = new string[wordCount];
+        for (int i = 0; i < wordCount; i++)
+        {
+            bookMarks[i] = App.PrefKeys.Bookmark(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            errors[i] = App.PrefKeys.Mistake(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    public readonly string[] bookMarks;
+    public readonly string[] errors;
+    public readonly LessonItem[] les;
+}

@@ -1,0 +1,111 @@
+using System.Globalization;
+using WordGarden.App;
+using WordGarden.Platform;
+
+namespace WordGarden.Content;
+
+/// Every text of the app in every interface language, the choice of the interface language, and the lookups.
+public sealed class LocalizationSystem(LocObject[] locales, LocObject rawWords, string[] localeNames, IRtlShaper shaper)
+{
+    /// The device languages that have a locale, with their keys, in the platform's enumeration order.
+    private static readonly (DeviceLanguage Language, string Key)[] DeviceLanguageKeys =
+    [
+        (DeviceLanguage.Arabic, "ar"), (DeviceLanguage.Belarusian, "be"), (DeviceLanguage.Bulgarian, "bg"),
+        (DeviceLanguage.Czech, "cs"), (DeviceLanguage.Danish, "da"), (DeviceLanguage.Dutch, "nl"),
+        (DeviceLanguage.English, "en"), (DeviceLanguage.Estonian, "et"), (DeviceLanguage.Finnish, "fi"),
+        (DeviceLanguage.French, "fr"), (DeviceLanguage.German, "de"), (DeviceLanguage.Greek, "el"),
+        (DeviceLanguage.Hebrew, "he"), (DeviceLanguage.Hungarian, "hu"), (DeviceLanguage.Icelandic, "is"),
+        (DeviceLanguage.Indonesian, "id"), (DeviceLanguage.Italian, "it"), (DeviceLanguage.Japanese, "ja"),
+        (DeviceLanguage.Korean, "ko"), (DeviceLanguage.Latvian, "lv"), (DeviceLanguage.Lithuanian, "lt"),
+        (DeviceLanguage.Norwegian, "no"), (DeviceLanguage.Polish, "pl"), (DeviceLanguage.Portuguese, "pt"),
+        (DeviceLanguage.Romanian, "ro"), (DeviceLanguage.Russian, "ru"), (DeviceLanguage.SerboCroatian, "sr"),
+        (DeviceLanguage.Slovak, "sk"), (DeviceLanguage.Slovenian, "sl"), (DeviceLanguage.Spanish, "es"),
+        (DeviceLanguage.Swedish, "sv"), (DeviceLanguage.Thai, "th"), (DeviceLanguage.Turkish, "tr"),
+        (DeviceLanguage.Ukrainian, "uk"), (DeviceLanguage.Vietnamese, "vi"), (DeviceLanguage.ChineseSimplified, "zh_CN"),
+        (DeviceLanguage.ChineseTraditional, "zh_TW"),
+    ];
+
+    /// Culture codes taken when the device reports a language outside its enumeration.
+    private static readonly string[] CultureKeys =
+        ["ta", "te", "kk", "lo", "km", "sr", "ka", "my", "hr", "pa", "az", "mr", "ms", "hy", "ml", "mn", "fa", "hi"];
+
+    private static readonly string[] RightToLeftKeys = ["ar", "fa", "he"];
+
+    public readonly LocObject[] locales = locales;
+    public readonly LocObject rawWords = rawWords;
+    public readonly string[] locale_names = localeNames;
+
+    public int locale_index;
+    public readonly Dictionary<string, string> _lang = new(StringComparer.Ordinal);
+    public string _lang_key = UISettings.DefaultLang;
+    public string _language = UISettings.DefaultLang;
+    public bool rtlFixer;
+    public bool rtlFixerRaw;
+
+    public static IReadOnlyList<string> DeviceKeys { get; } = DeviceLanguageKeys.Select(k => k.Key).ToArray();
+    public static IReadOnlyList<string> CultureCodes => CultureKeys;
+
+    public void SelectLanguage(IDeviceInfo device, IPrefsStore prefs)
+    {
+        var language = device.Language;
+        int known = Array.FindIndex(DeviceLanguageKeys, k => k.Language == language);
+        if (known >= 0)
+        {
+            _language = DeviceLanguageKeys[known].Key;
+        }
+        else if (language == DeviceLanguage.Unknown)
+        {
+            string culture = device.CultureLanguageCode;
+            if (CultureKeys.Contains(culture)) _language = culture;
+        }
+
+        if (_language == UISettings.LearnLang) _language = UISettings.DefaultLang;
+        if (prefs.HasKey(PrefKeys.Lang)) _language = prefs.GetString(PrefKeys.Lang);
+
+        _lang_key = UISettings.DefaultLang;
+        if (_language != "") _lang_key = _language;
+
+        rtlFixer = RightToLeftKeys.Contains(_lang_key);
+        rtlFixerRaw = RightToLeftKeys.Contains(UISettings.LearnLang);
+        LoadLocale(_lang_key);
+    }
+
+    public void LoadLocale(string key)
+    {
+        int index = Array.FindIndex(locales, l => l.type == key);
+        if (index < 0) return;
+        locale_index = index;
+        _lang.Clear();
+        foreach (var item in locales[index].itemList)
+            _lang[item.Key] = item.Val;
+    }
+
+    public string GetText(string key) =>
+        _lang.TryGetValue(key, out string? text) ? ShapeIf(rtlFixer, text) : key;
+
+    public string GetCategory(string id) => Lookup(CurrentLocale?.cat, id, rtlFixer);
+
+    public string GetCategoryAt(int index)
+    {
+        string[] cat = CurrentLocale?.cat ?? [];
+        return index < 0 || index >= cat.Length
+            ? "error " + index.ToString(CultureInfo.InvariantCulture)
+            : ShapeIf(rtlFixer, cat[index]);
+    }
+
+    public string GetTranslation(string id) => Lookup(CurrentLocale?.words, id, rtlFixer);
+
+    public string GetWord(string id) => Lookup(rawWords.words, id, rtlFixerRaw || rtlFixer);
+
+    private LocObject? CurrentLocale => locale_index < locales.Length ? locales[locale_index] : null;
+
+    private string Lookup(string[]? table, string id, bool shape)
+    {
+        table ??= [];
+        int number = int.TryParse(id, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
+        return number < 0 || number >= table.Length ? "error " + id : ShapeIf(shape, table[number]);
+    }
+
+    // The app always asks for marks kept (first flag off) and brackets mirrored (second flag on).
+    private string ShapeIf(bool shape, string text) => shape ? shaper.Shape(text, false, true) : text;
+}

@@ -1,0 +1,140 @@
+using System.Globalization;
+using WordGarden.Content;
+using WordGarden.Platform;
+
+namespace WordGarden.App;
+
+// Opening a lesson, starting a portion in a mode and storing where the next portion begins.
+public sealed partial class UIManager
+{
+    public const string Listening = "L";
+    public const string Reading = "R";
+
+    public static string PictureAddress(string wordId) => "Assets/Resources_moved/img/" + PictureAliases.Resolve(wordId) + ".png";
+    public static string SoundAddress(string wordId) => "Assets/Resources_moved/audio/" + wordId + ".ogg";
+
+    public void InitLesson(string lessonId, int row)
+    {
+        currentLessonId = lessonId;
+        currentChapterIndex = row;
+        resultTitle.Text = GetListTitle(lessonId);
+        headerBackBtn.Active = false;
+
+        int a = Prefs.GetInt(PrefKeys.LessonPosition(Listening, lessonId));
+        int b = Prefs.GetInt(PrefKeys.LessonPosition(Reading, lessonId));
+        bool reading = b < a || (a == 0 && b > 0);
+        string type = reading ? Reading : Listening;
+        int position = reading ? b : a;
+        headerTitle.Text = localizationSystem.GetText(reading ? "Reading" : "Listening");
+
+        int portion = GetPortionSize();
+        string[] words = GetWordList(lessonId);
+        if (position + portion > words.Length) position = Math.Max(0, words.Length - portion);
+        StartTask(PreloadPortion(words, position, portion));
+
+        headerCloseB.Bind(() =>
+        {
+            if (IsPersonalList(lessonId)) ShowProfile();
+            else ShowLessons(false);
+            lessonStartPanel.Enabled = false;
+        });
+        headerCloseBtn.Active = true;
+        lessonStartPanel.Enabled = true;
+        learnPanel.Active = false;
+        lessonStartB.Bind(() =>
+        {
+            StartPortion(lessonId, position, portion, type);
+            lessonStartPanel.Enabled = false;
+        });
+    }
+
+    /// Bound to the catalogue tiles with "lessonId_row".
+    public void InitLessonFromEditor(string lessonAndRow)
+    {
+        string[] parts = lessonAndRow.Split('_');
+        InitLesson(parts[0], int.Parse(parts[1], CultureInfo.InvariantCulture));
+    }
+
+    public IEnumerable<Wait> PreloadPortion(string[] words, int position, int portion)
+    {
+        yield return Wait.NextFrame;
+        for (int i = 0; i < startWords.Length; i++)
+        {
+            var tile = startWords[i];
+            if (i >= portion || position + i > words.Length - 1)
+            {
+                tile.Active = false;
+                continue;
+            }
+            string w = words[position + i];
+            var picture = tile.GetChild(0).TextureImage!;
+            picture.Texture = loadingImage;
+            StartTask(LoadPicture(picture, 126, 160, 1f, platform.Assets.LoadTexture(PictureAddress(w))));
+            StartTask(BindWordSound(tile, platform.Assets.LoadAudio(SoundAddress(w))));
+            tile.GetChild(2).Label!.Text = localizationSystem.GetWord(w);
+            tile.GetChild(3).Label!.Text = localizationSystem.GetTranslation(w);
+            tile.Active = true;
+        }
+    }
+
+    public void StartPortion(string lessonId, int position, int portion, string type)
+    {
+        StartTask(ShowTrackProgressPanel(type));
+        var modes = type == Reading ? ModesReading : ModesListening;
+        int mode = Random.Range(0, modes.Length);
+        if (forceQuestionMode)
+        {
+            mode = 2;
+            forceQuestionMode = false;
+        }
+        headerTitle.Text = "";
+        headerCloseBtn.Active = false;
+        headerBackB.Bind(() =>
+        {
+            ShowLessons(false);
+            modes[mode].Enabled = false;
+            lvlPrPanel.Active = false;
+        });
+        headerBackBtn.Active = true;
+
+        switch (mode)
+        {
+            case 2: Mode3(lessonId, position, portion, type); break;
+            case 1: ShowPairMatching(lessonId, position, portion, type); break;
+            default:
+                if (type == Listening) ShowPictureChoiceListening(lessonId, position, portion);
+                else ShowPictureChoiceReading(lessonId, position, portion);
+                break;
+        }
+    }
+
+    public IEnumerable<Wait> ShowTrackProgressPanel(string type)
+    {
+        yield return Wait.NextFrame;
+        lvlPrFill.FillAmount = 0;
+        lvlPrPanel.Active = true;
+        bool reading = type == Reading;
+        lvlPrLeftReading.Active = reading;
+        lvlPrRightListening.Active = reading;
+        lvlPrLeftListening.Active = !reading;
+        lvlPrRightReading.Active = !reading;
+    }
+
+    public void FinishPortion(string type, string lessonId, UiLayer layer)
+    {
+        StartTask(IsPersonalList(lessonId) ? ShowListResults(layer) : ShowTopicResults(layer));
+        int portion = GetPortionSize();
+        string[] words = GetWordList(lessonId);
+        string key = PrefKeys.LessonPosition(type, lessonId);
+        int start = Prefs.GetInt(key);
+        Prefs.SetInt(key, start + portion < words.Length ? start + portion : 0);
+        if (type == Reading && portion <= 5) Prefs.SetInt(PrefKeys.Portion, portion + 1);
+        Prefs.Save();
+    }
+
+    public void ContinueList()
+    {
+        InitLesson(currentLessonId, 0);
+        lessonStatsPanel.Enabled = false;
+    }
+}

@@ -1,0 +1,187 @@
+using System.Globalization;
+using WordGarden.Platform;
+
+namespace WordGarden.App;
+
+// Pictures and sounds put on screen, answer flashes and the step-by-step bar animations.
+// All effect arithmetic is single precision: step counts and end values follow from it.
+public sealed partial class UIManager
+{
+    private const float EmptyBarWidth = 16f;
+
+    public UiSize GetTexture(float w, float h)
+    {
+        if (textureSizeCache.TryGetValue((w, h), out var size)) return size;
+        size = new UiSize(w, h);
+        textureSizeCache[(w, h)] = size;
+        return size;
+    }
+
+    public static void SetImageAlpha(UiImage image, float alpha) => image.Color = image.Color.WithAlpha(alpha);
+
+    public static void SetTextureAlpha(UiTextureImage image, float alpha) => image.Color = image.Color.WithAlpha(alpha);
+
+    public IEnumerable<Wait> LoadPicture(UiTextureImage ri, int h, int w, float alpha, AssetHandle<Texture> handle)
+    {
+        yield return new WaitWhile(() => !handle.IsDone);
+        if (handle.Status != LoadStatus.Succeeded || handle.Result is null) yield break;
+        var texture = handle.Result;
+        ri.Texture = texture;
+        if (alpha != 1f) SetTextureAlpha(ri, alpha);
+        var (width, height) = FitPicture(texture.Width, texture.Height, w, h);
+        ri.Node.Rect.Size = GetTexture(width, height);
+    }
+
+    /// Fits a picture into a box, keeping its aspect and never enlarging it; sizes are cut to whole units.
+    public static (int Width, int Height) FitPicture(int textureWidth, int textureHeight, int w, int h)
+    {
+        int width = textureWidth, height = textureHeight;
+        if (textureWidth > w)
+        {
+            height = (int)((float)w / textureWidth * textureHeight);
+            width = w;
+            if (height > h)
+            {
+                width = (int)((float)h / height * w);
+                height = h;
+            }
+        }
+        else if (textureHeight > h)
+        {
+            width = (int)((float)h / textureHeight * textureWidth);
+            height = h;
+        }
+        return (width, height);
+    }
+
+    public IEnumerable<Wait> BindWordSound(UiNode b, AssetHandle<AudioClip> handle)
+    {
+        yield return new WaitWhile(() => !handle.IsDone);
+        if (handle.Status != LoadStatus.Succeeded || handle.Result is null || b.Audio is null || b.Button is null) yield break;
+        var player = b.Audio;
+        player.Clip = handle.Result;
+        b.Button.Bind(player.Play);
+    }
+
+    public IEnumerable<Wait> LoadSound(UiNode b, bool playOnLoad, AssetHandle<AudioClip> handle)
+    {
+        yield return new WaitWhile(() => !handle.IsDone);
+        if (handle.Status != LoadStatus.Succeeded || handle.Result is null || b.Button is null) yield break;
+        effectsAudio.Clip = handle.Result;
+        b.Button.RemoveAllListeners();
+        b.Button.Interactable = true;
+        b.Button.AddListener(PlaySound);
+        if (playOnLoad) effectsAudio.Play();
+    }
+
+    public void PlaySound() => effectsAudio.Play();
+
+    public IEnumerable<Wait> FlashRight(UiNode p)
+    {
+        var image = p.Image!;
+        image.Color = UISettings.RightAnswer;
+        float ft = 1f;
+        while (ft >= 0)
+        {
+            SetImageAlpha(image, ft);
+            yield return waitStep;
+            ft -= 0.05f;
+        }
+        p.Active = false;
+    }
+
+    public IEnumerable<Wait> FlashWrong(UiNode p, UiColor initColor)
+    {
+        var image = p.Image!;
+        image.Color = UISettings.WrongAnswer;
+        float ft = 1f;
+        while (ft >= 0.5f)
+        {
+            SetImageAlpha(image, ft);
+            yield return waitStep;
+            ft -= 0.15f;
+        }
+        image.Color = initColor;
+        p.Button!.Interactable = true;
+    }
+
+    public IEnumerable<Wait> AnimateCountBar(UiRect bg, UiRect pr, UiLabel t, int endDigit, int all)
+    {
+        yield return Wait.NextFrame;
+        float s = pr.Width == EmptyBarWidth ? 0 : pr.Width;
+        float e = (float)endDigit / all;
+        float f = s / bg.Width;
+        float endWidth = e * bg.Width;
+        int startDigit = (int)(f * all);
+        float incF = e - f > 0.5f ? 8 : 4;
+        t.Text = CountText(startDigit, all);
+        float w = s;
+        while (w <= endWidth)
+        {
+            startDigit++;
+            if (startDigit <= endDigit) t.Text = CountText(startDigit, all);
+            pr.Width = w;
+            yield return waitStep;
+            w += incF;
+        }
+        pr.Width = endWidth;
+        t.Text = CountText(endDigit, all);
+    }
+
+    public IEnumerable<Wait> AnimatePercentBar(UiRect bg, UiRect pr, UiLabel t, float endPercent)
+    {
+        yield return Wait.NextFrame;
+        float maxWidth = bg.Width;
+        float w = (pr.Width == EmptyBarWidth ? 0 : pr.Width) / maxWidth;
+        float endWidth = maxWidth * endPercent;
+        float inc = endPercent - w > 0.5f ? 0.02f : 0.01f;
+        t.Text = PercentText(w);
+        while (w <= endPercent)
+        {
+            t.Text = PercentText(w);
+            pr.Width = w * maxWidth;
+            yield return waitStep;
+            w += inc;
+        }
+        pr.Width = endWidth;
+        t.Text = PercentText(endPercent);
+    }
+
+    public IEnumerable<Wait> AnimateFillPercent(UiImage p, UiLabel t, float v)
+    {
+        if (v > 1) v = 1;
+        float inc = v - p.FillAmount > 0.5f ? 0.02f : 0.01f;
+        float ft = p.FillAmount;
+        while (ft <= v)
+        {
+            float x = (double)ft > 0.99 ? 1f : ft;
+            if (x > v) x = v;
+            if (x != ft) ft = x;
+            p.FillAmount = x;
+            t.Text = PercentText(ft);
+            yield return waitStep;
+            ft += inc;
+        }
+    }
+
+    public IEnumerable<Wait> AnimateLevelFill(float v)
+    {
+        yield return Wait.NextFrame;
+        float ft = lvlPrFill.FillAmount;
+        while (ft < v)
+        {
+            lvlPrFill.FillAmount = ft;
+            yield return waitStep;
+            ft += 0.01f;
+        }
+        lvlPrFill.FillAmount = v;
+    }
+
+    public static float BarFraction(UiRect bg, UiRect pr) => (pr.Width - EmptyBarWidth) / bg.Width;
+
+    /// The integer part of a fraction in percent, as the bars' labels show it.
+    public static string PercentText(float fraction) => ((int)(fraction * 100)).ToString(CultureInfo.InvariantCulture) + " %";
+
+    private static string CountText(int count, int all) =>
+        count.ToString(CultureInfo.InvariantCulture) + " / " + all.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,510 @@
+namespace WordGarden.Platform;
+
+/// Red, green, blue and alpha, each from 0 to 1.
+public readonly record struct UiColor(float R, float G, float B, float A = 1f)
+{
+    public static readonly UiColor White = new(1, 1, 1, 1);
+    public static readonly UiColor Black = new(0, 0, 0, 1);
+    public static readonly UiColor Clear = new(0, 0, 0, 0);
+
+    public UiColor WithAlpha(float alpha) => this with { A = alpha };
+
+    public static UiColor FromHex(uint rgb, float alpha = 1f) =>
+        new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, alpha);
+}
+
+/// A width and height in canvas units.
+public readonly record struct UiSize(float Width, float Height);
+
+/// Counts every visible change of the scene, so a renderer can skip frames in which nothing changed.
+public static class SceneChanges
+{
+    public static long Version { get; private set; }
+
+    public static void Mark() => Version++;
+}
+
+/// One element of the scene: a rectangle with optional parts (button, image, label...) and children.
+public sealed class UiNode
+{
+    private readonly List<UiNode> children = [];
+    private bool active = true;
+    private string name;
+
+    public UiNode(string name, float x = 0, float y = 0, float width = 0, float height = 0)
+    {
+        this.name = name;
+        Rect = new UiRect(this, x, y, width, height);
+    }
+
+    public string Name
+    {
+        get => name;
+        set => name = value;
+    }
+
+    public UiNode? Parent { get; private set; }
+    public IReadOnlyList<UiNode> Children => children;
+    public int ChildCount => children.Count;
+    public UiNode GetChild(int index) => children[index];
+
+    public UiRect Rect { get; }
+    public UiButton? Button { get; private set; }
+    public UiImage? Image { get; private set; }
+    public UiLabel? Label { get; private set; }
+    public UiTextureImage? TextureImage { get; private set; }
+    public UiOutline? Outline { get; private set; }
+    public UiLayer? Layer { get; private set; }
+    public AudioPlayer? Audio { get; private set; }
+    public VerticalLayout? Layout { get; private set; }
+    public ScrollRegion? Scroll { get; private set; }
+
+    public bool Active
+    {
+        get => active;
+        set
+        {
+            if (active == value) return;
+            active = value;
+            SceneChanges.Mark();
+        }
+    }
+
+    /// Active here and in every parent.
+    public bool IsShown => active && (Parent?.IsShown ?? true);
+
+    /// The layer this node is drawn in: its own or its nearest parent's.
+    public UiLayer? OwningLayer => Layer ?? Parent?.OwningLayer;
+
+    /// The spacing of the vertical layout that holds this node (0 when none does).
+    public float LayoutSpacing
+    {
+        get => Parent?.Layout?.Spacing ?? 0;
+        set
+        {
+            if (Parent?.Layout is { } layout) layout.Spacing = value;
+        }
+    }
+
+    public UiNode Add(UiNode child)
+    {
+        child.Parent?.children.Remove(child);
+        child.Parent = this;
+        children.Add(child);
+        SceneChanges.Mark();
+        return child;
+    }
+
+    public UiButton AddButton() => Button ??= new UiButton(this);
+    public UiImage AddImage(UiColor color) => Image ??= new UiImage(this, color);
+    public UiLabel AddLabel(string text, float fontSize) => Label ??= new UiLabel(this, text, fontSize);
+    public UiTextureImage AddTextureImage() => TextureImage ??= new UiTextureImage(this);
+    public UiOutline AddOutline(UiColor color, float thickness) => Outline ??= new UiOutline(this, color, thickness);
+    public UiLayer AddLayer(int order) => Layer ??= new UiLayer(this, order);
+    public AudioPlayer AddAudio(AudioPlayer player) => Audio ??= player;
+    public VerticalLayout AddVerticalLayout(float spacing) => Layout ??= new VerticalLayout(this, spacing);
+    public ScrollRegion AddScroll() => Scroll ??= new ScrollRegion(this);
+
+    /// Depth-first walk over this node and everything below it.
+    public IEnumerable<UiNode> Descendants()
+    {
+        yield return this;
+        foreach (var child in children)
+            foreach (var node in child.Descendants())
+                yield return node;
+    }
+
+    public UiNode? Find(string nodeName) => Descendants().FirstOrDefault(n => n.Name == nodeName);
+
+    public override string ToString() => name;
+}
+
+/// The placed rectangle of a node: position of its pivot relative to the parent's top-left corner, and its size.
+public sealed class UiRect
+{
+    private float x, y, width, height;
+
+    internal UiRect(UiNode node, float x, float y, float width, float height)
+    {
+        Node = node;
+        this.x = x;
+        this.y = y;
+        this.width = width;
+        this.height = height;
+    }
+
+    public UiNode Node { get; }
+
+    public float X { get => x; set => Set(ref x, value); }
+    public float Y { get => y; set => Set(ref y, value); }
+    public float Width { get => width; set => Set(ref width, value); }
+    public float Height { get => height; set => Set(ref height, value); }
+
+    /// Where the position sits on the rectangle: (0, 0) top-left, (0, 1) bottom-left (bars that grow upward).
+    public float PivotX { get; set; }
+    public float PivotY { get; set; }
+
+    public UiSize Size
+    {
+        get => new(width, height);
+        set
+        {
+            Width = value.Width;
+            Height = value.Height;
+        }
+    }
+
+    /// Top-left corner relative to the parent's top-left corner, after the parent's vertical layout.
+    public (float Left, float Top) LocalTopLeft
+    {
+        get
+        {
+            float top = Node.Parent?.Layout is { } layout ? layout.TopOf(Node) : y - PivotY * height;
+            return (x - PivotX * width, top);
+        }
+    }
+
+    /// Top-left corner in canvas units, ignoring scrolling.
+    public (float Left, float Top) CanvasTopLeft
+    {
+        get
+        {
+            var (left, top) = LocalTopLeft;
+            if (Node.Parent is { } parent)
+            {
+                var (pl, pt) = parent.Rect.CanvasTopLeft;
+                left += pl;
+                top += pt - (parent.Scroll?.Offset ?? 0);
+            }
+            return (left, top);
+        }
+    }
+
+    private void Set(ref float field, float value)
+    {
+        if (field == value) return;
+        field = value;
+        SceneChanges.Mark();
+    }
+}
+
+/// Places the shown children of a node one under the other, skipping hidden ones as a layout group does.
+public sealed class VerticalLayout
+{
+    private float spacing;
+
+    internal VerticalLayout(UiNode node, float spacing)
+    {
+        Node = node;
+        this.spacing = spacing;
+    }
+
+    public UiNode Node { get; }
+    public float PaddingTop { get; set; }
+
+    public float Spacing
+    {
+        get => spacing;
+        set
+        {
+            if (spacing == value) return;
+            spacing = value;
+            SceneChanges.Mark();
+        }
+    }
+
+    public float TopOf(UiNode child)
+    {
+        float top = PaddingTop;
+        foreach (var c in Node.Children)
+        {
+            if (c == child) return top;
+            if (c.Active) top += c.Rect.Height + spacing;
+        }
+        return top;
+    }
+
+    /// Total height of the shown children with their spacing.
+    public float ContentHeight
+    {
+        get
+        {
+            float height = PaddingTop;
+            int shown = 0;
+            foreach (var c in Node.Children.Where(c => c.Active))
+            {
+                height += c.Rect.Height;
+                shown++;
+            }
+            return height + Math.Max(0, shown - 1) * spacing;
+        }
+    }
+}
+
+/// A region whose children scroll vertically (wheel, drag); the renderer clips to it.
+public sealed class ScrollRegion
+{
+    private float offset;
+
+    internal ScrollRegion(UiNode node) => Node = node;
+
+    public UiNode Node { get; }
+    public float ContentHeight { get; set; }
+
+    public float MaxOffset => Math.Max(0, ContentHeight - Node.Rect.Height);
+
+    public float Offset
+    {
+        get => offset;
+        set
+        {
+            float clamped = Math.Clamp(value, 0, MaxOffset);
+            if (clamped == offset) return;
+            offset = clamped;
+            SceneChanges.Mark();
+        }
+    }
+}
+
+/// A drawing layer: its node and everything below it are drawn and clickable only while it is enabled.
+public sealed class UiLayer
+{
+    private bool enabled;
+
+    internal UiLayer(UiNode node, int order)
+    {
+        Node = node;
+        Order = order;
+    }
+
+    public UiNode Node { get; }
+
+    /// Layers with a higher order are drawn over lower ones.
+    public int Order { get; }
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            SceneChanges.Mark();
+        }
+    }
+}
+
+/// A clickable element with a list of click handlers.
+public sealed class UiButton
+{
+    private readonly List<Action> listeners = [];
+    private bool interactable = true;
+
+    internal UiButton(UiNode node) => Node = node;
+
+    public UiNode Node { get; }
+    public int ListenerCount => listeners.Count;
+
+    public bool Interactable
+    {
+        get => interactable;
+        set
+        {
+            if (interactable == value) return;
+            interactable = value;
+            SceneChanges.Mark();
+        }
+    }
+
+    public void AddListener(Action listener) => listeners.Add(listener);
+    public void RemoveAllListeners() => listeners.Clear();
+
+    /// Rebinds the button to exactly one handler.
+    public void Bind(Action listener)
+    {
+        listeners.Clear();
+        listeners.Add(listener);
+    }
+
+    /// Runs the handlers, as a click does; a click on a hidden, disabled or non-interactable button does nothing.
+    public bool Click()
+    {
+        if (!CanClick) return false;
+        foreach (var listener in listeners.ToArray())
+            listener();
+        return true;
+    }
+
+    public bool CanClick => interactable && Node.IsShown && (Node.OwningLayer?.Enabled ?? true);
+}
+
+public enum FillMethod { None, Horizontal, Radial }
+
+/// A coloured shape, optionally with a sprite and a fill amount.
+public sealed class UiImage
+{
+    private UiColor color;
+    private Texture? sprite;
+    private float fillAmount = 1f;
+
+    internal UiImage(UiNode node, UiColor color)
+    {
+        Node = node;
+        this.color = color;
+    }
+
+    public UiNode Node { get; }
+    public float CornerRadius { get; set; }
+    public FillMethod FillMethod { get; set; }
+
+    public UiColor Color
+    {
+        get => color;
+        set
+        {
+            if (color == value) return;
+            color = value;
+            SceneChanges.Mark();
+        }
+    }
+
+    public Texture? Sprite
+    {
+        get => sprite;
+        set
+        {
+            if (sprite == value) return;
+            sprite = value;
+            SceneChanges.Mark();
+        }
+    }
+
+    public float FillAmount
+    {
+        get => fillAmount;
+        set
+        {
+            if (fillAmount == value) return;
+            fillAmount = value;
+            SceneChanges.Mark();
+        }
+    }
+}
+
+/// A loaded picture drawn in the node's rectangle.
+public sealed class UiTextureImage
+{
+    private UiColor color = UiColor.White;
+    private Texture? texture;
+
+    internal UiTextureImage(UiNode node) => Node = node;
+
+    public UiNode Node { get; }
+
+    public UiColor Color
+    {
+        get => color;
+        set
+        {
+            if (color == value) return;
+            color = value;
+            SceneChanges.Mark();
+        }
+    }
+
+    public Texture? Texture
+    {
+        get => texture;
+        set
+        {
+            if (texture == value) return;
+            texture = value;
+            SceneChanges.Mark();
+        }
+    }
+}
+
+public enum TextAlign { Left, Center, Right }
+
+/// A line (or two) of text in the node's rectangle.
+public sealed class UiLabel
+{
+    private string text;
+    private UiColor color = UiTheme.Text;
+
+    internal UiLabel(UiNode node, string text, float fontSize)
+    {
+        Node = node;
+        this.text = text;
+        FontSize = fontSize;
+    }
+
+    public UiNode Node { get; }
+    public float FontSize { get; set; }
+    public bool Bold { get; set; }
+    public TextAlign Align { get; set; } = TextAlign.Center;
+
+    public string Text
+    {
+        get => text;
+        set
+        {
+            if (text == value) return;
+            text = value;
+            SceneChanges.Mark();
+        }
+    }
+
+    public UiColor Color
+    {
+        get => color;
+        set
+        {
+            if (color == value) return;
+            color = value;
+            SceneChanges.Mark();
+        }
+    }
+}
+
+/// A frame drawn around the node.
+public sealed class UiOutline
+{
+    private bool enabled;
+
+    internal UiOutline(UiNode node, UiColor color, float thickness)
+    {
+        Node = node;
+        Color = color;
+        Thickness = thickness;
+    }
+
+    public UiNode Node { get; }
+    public UiColor Color { get; }
+    public float Thickness { get; }
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            SceneChanges.Mark();
+        }
+    }
+}
+
+/// Colours of the look that are not part of the learning logic.
+public static class UiTheme
+{
+    public static readonly UiColor Background = UiColor.FromHex(0xF3F6F8);
+    public static readonly UiColor Card = UiColor.White;
+    public static readonly UiColor Hairline = UiColor.FromHex(0xE3E8EC);
+    public static readonly UiColor Text = UiColor.FromHex(0x2C3E50);
+    public static readonly UiColor Muted = UiColor.FromHex(0x7F8C8D);
+    public static readonly UiColor BarTrack = UiColor.FromHex(0xE3E8EC);
+    public static readonly UiColor Primary = new(0.1f, 0.73f, 0.61f, 1f);
+    public static readonly UiColor Danger = new(0.9f, 0.3f, 0.23f, 1f);
+    public static readonly UiColor Dim = new(0.17f, 0.24f, 0.31f, 0.55f);
+}

@@ -1,0 +1,26 @@
+using System.Diagnostics;
+using WordGarden.App;
+
+namespace WordGarden.Platform.Headless;
+
+/// Runs the app's frame loop with no window for a number of seconds of real time.
+public sealed class HeadlessHost : IFrameRate
+{
+    private int framesPerSecond = 60;
+
+    public void SetTargetFrameRate(int value) => framesPerSecond = Math.Max(1, value);
+
+    public void Run(WordGardenApp app, double seconds)
+    {
+        var watch = Stopwatch.StartNew();
+        long frame = 0;
+        while (watch.Elapsed.TotalSeconds < seconds)
+        {
+            app.Frame();
+            frame++;
+            double next = (double)frame / framesPerSecond;
+            double wait = next - watch.Elapsed.TotalSeconds;
+            if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, seconds - watch.Elapsed.TotalSeconds + 0.001)));
+        }
+    }
+}

@@ -1,0 +1,36 @@
+using WordGarden.Platform;
+
+namespace WordGarden.App;
+
+// Catalogue tiles: titles, stored topic progress and the reset after clearing all data.
+public sealed partial class Controller
+{
+    public void InitChapterTile(int index)
+    {
+        var lesson = lesObj.les[index];
+        chaptersTitles[index].Text = localizationSystem.GetCategoryAt(lesson.intID);
+        chaptersProgressText[index].Text = "0 %";
+        if (isFirstLaunch) return;
+        float f = Prefs.GetFloat(PrefKeys.Topic(lesson.stringID));
+        if (f == 0) return;
+        if (LessonBarWidth == 0) LessonBarWidth = chapters[index].GetChild(1).Rect.Width;
+        DrawTopicProgress(index, f);
+    }
+
+    /// Shows a fraction on a tile: the bar fill and the whole percent.
+    internal void DrawTopicProgress(int index, float f)
+    {
+        chaptersProgressText[index].Text = UIManager.PercentText(f);
+        chaptersProgress[index].Size = UIManager.Instance.GetTexture(Math.Max(16f, f * LessonBarWidth), 16f);
+    }
+
+    public IEnumerable<Wait> RebuldTopics()
+    {
+        yield return Wait.NextFrame;
+        foreach (var tile in chapters)
+        {
+            tile.GetChild(4).Label!.Text = "0 %";
+            tile.GetChild(2).Rect.Size = UIManager.Instance.GetTexture(0, 16);
+        }
+    }
+}

@@ -1,0 +1,78 @@
+using System.Globalization;
+using WordGarden.Platform;
+
+namespace WordGarden.App;
+
+// The profile's answer totals and the daily chart.
+public sealed partial class Controller
+{
+    public IEnumerable<Wait> LoadProfileStats()
+    {
+        yield return Wait.NextFrame;
+        int right = Prefs.GetInt(PrefKeys.SCorrect);
+        int wrong = Prefs.GetInt(PrefKeys.SWrong);
+        if (right > 0) StatsCorrectAns.Text = right.ToString(CultureInfo.InvariantCulture);
+        if (wrong > 0) StatsIncorrectAns.Text = wrong.ToString(CultureInfo.InvariantCulture);
+        if (right == 0 && wrong == 0) yield break;
+
+        int days = barsRight.Length;
+        bool anyCount = false;
+        for (int k = days - 1; k >= 0; k--)
+        {
+            int day = platform.Clock.UtcNow.Date.AddDays(-k).DayOfYear;
+            int w = Prefs.GetInt(PrefKeys.Day(PrefKeys.SWrong, day));
+            int r = Prefs.GetInt(PrefKeys.Day(PrefKeys.SCorrect, day));
+            dayMaxCount = Math.Max(dayMaxCount, Math.Max(w, r));
+            dayRightCounts[days - 1 - k] = r;
+            dayWrongCounts[days - 1 - k] = w;
+            anyCount |= w > 0 || r > 0;
+            yield return Wait.NextFrame;
+        }
+        if (anyCount) DrawDayChart();
+    }
+
+    public void DrawDayChart()
+    {
+        if (dayMaxCount == 0) dayMaxCount = 1;
+        var ui = UIManager.Instance;
+        for (int i = 0; i < barsRight.Length; i++)
+        {
+            barsRight[i].Size = ui.GetTexture(barsRight[i].Width, BarHeight(dayRightCounts[i]));
+            barsWrong[i].Size = ui.GetTexture(barsWrong[i].Width, BarHeight(dayWrongCounts[i]));
+        }
+    }
+
+    private float BarHeight(int count) => (float)count / dayMaxCount * (maxBarHeight - minBarHeight) + minBarHeight;
+
+    public IEnumerable<Wait> CleanProfileStats()
+    {
+        yield return Wait.NextFrame;
+        StatsCorrectAns.Text = "0";
+        StatsIncorrectAns.Text = "0";
+        Array.Clear(dayRightCounts);
+        Array.Clear(dayWrongCounts);
+        DrawDayChart();
+    }
+
+    /// Puts made-up numbers on the chart for a demonstration; stores nothing.
+    public void FakeStats(bool zero)
+    {
+        dayMaxCount = 0;
+        int rightSum = 0, wrongSum = 0;
+        var random = platform.Random;
+        for (int i = 0; i < 8; i++)
+        {
+            int k = 3 * i;
+            dayRightCounts[i] = zero ? 0 : random.Range(k, k + 10);
+            dayWrongCounts[i] = zero ? 0 : random.Range(k, k + 7);
+            rightSum += dayRightCounts[i];
+            wrongSum += dayWrongCounts[i];
+            dayMaxCount = Math.Max(dayMaxCount, Math.Max(dayRightCounts[i], dayWrongCounts[i]));
+        }
+        StatsCorrectAns.Text = rightSum.ToString(CultureInfo.InvariantCulture);
+        StatsIncorrectAns.Text = wrongSum.ToString(CultureInfo.InvariantCulture);
+        MyMistakes.Text = (zero ? 0 : random.Range(10, 100)).ToString(CultureInfo.InvariantCulture);
+        MyBookmarks.Text = (zero ? 0 : random.Range(10, 100)).ToString(CultureInfo.InvariantCulture);
+        DrawDayChart();
+    }
+}
