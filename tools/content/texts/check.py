@@ -35,7 +35,7 @@ SAME_AS_ENGLISH = {
     "hr": {"Sport"},
     "hu": {"Sport"},
     "it": {"No", "Sport"},
-    "nl": {"Start", "Sport"},
+    "nl": {"Fruit", "School", "Sport"},
     "no": {"Start", "Transport", "Sport"},
     "pl": {"Start", "Transport", "Sport"},
     "ro": {"Transport", "Sport"},
