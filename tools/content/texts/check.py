@@ -28,20 +28,20 @@ PUSH_MAX_CHARS = 60
 
 # Values that a language really writes the same as English (loan words, shared spellings).
 SAME_AS_ENGLISH = {
+    "cs": {"Sport"},
     "da": {"Start", "Transport", "Sport"},
     "de": {"Sport"},
     "es": {"No"},
+    "et": {"Sport"},
     "fr": {"Nature", "Sport"},
     "hr": {"Sport"},
     "hu": {"Sport"},
     "it": {"No", "Sport"},
     "nl": {"Fruit", "School", "Sport"},
     "no": {"Start", "Transport", "Sport"},
-    "pl": {"Start", "Transport", "Sport"},
+    "pl": {"Transport", "Sport"},
     "ro": {"Transport", "Sport"},
     "sv": {"Transport", "Sport"},
-    "cs": {"Sport"},
-    "sl": {"Start", "Transport", "Šport"},
 }
 
 # Persian and Arabic share code points that look alike; each must use its own letters.
