@@ -51,6 +51,11 @@ FORBIDDEN_CHARS = {
 }
 
 
+def visible_length(text):
+    """Length as a reader sees it: vowel signs, viramas and joiners add no letter of their own."""
+    return sum(1 for c in text if unicodedata.category(c) not in ("Mn", "Mc", "Cf"))
+
+
 def check_locale(key, english):
     path = HERE / f"{key}.json"
     if not path.exists():
@@ -96,7 +101,7 @@ def check_locale(key, english):
             if char in value:
                 errors.append(f"{key}: {where} contains {name}")
     for push in PUSH_KEYS:
-        if isinstance(ui.get(push), str) and len(ui[push]) > PUSH_MAX_CHARS:
+        if isinstance(ui.get(push), str) and visible_length(ui[push]) > PUSH_MAX_CHARS:
             errors.append(f"{key}: ui[{push!r}] longer than {PUSH_MAX_CHARS} characters")
     return errors
 
