@@ -44,6 +44,17 @@ SAME_AS_ENGLISH = {
     "sv": {"Transport", "Sport"},
 }
 
+# The script every letter of a locale must be in: catches look-alike letters typed from another script.
+SCRIPTS = {key: ("LATIN",) for key in LOCALES}
+SCRIPTS.update({
+    **dict.fromkeys(["be", "bg", "kk", "mn", "ru", "sr", "uk"], ("CYRILLIC",)),
+    "ar": ("ARABIC",), "fa": ("ARABIC",), "he": ("HEBREW",), "el": ("GREEK",),
+    "zh_CN": ("CJK",), "zh_TW": ("CJK",), "ja": ("CJK", "HIRAGANA", "KATAKANA", "IDEOGRAPHIC"), "ko": ("HANGUL",),
+    "th": ("THAI",), "lo": ("LAO",), "km": ("KHMER",), "my": ("MYANMAR",),
+    "ka": ("GEORGIAN",), "hy": ("ARMENIAN",), "hi": ("DEVANAGARI",), "mr": ("DEVANAGARI",),
+    "pa": ("GURMUKHI",), "ta": ("TAMIL",), "te": ("TELUGU",), "ml": ("MALAYALAM",),
+})
+
 # Persian and Arabic share code points that look alike; each must use its own letters.
 FORBIDDEN_CHARS = {
     "fa": {"\u064a": "Arabic yeh", "\u0643": "Arabic kaf"},
@@ -97,6 +108,10 @@ def check_locale(key, english):
             errors.append(f"{key}: {where} has stray spaces")
         if key != "en" and value == english_value and value not in allowed_same:
             errors.append(f"{key}: {where} still English: {value!r}")
+        foreign = {c for c in value if unicodedata.category(c).startswith("L")
+                   and not unicodedata.name(c, "").startswith(SCRIPTS[key])}
+        if foreign:
+            errors.append(f"{key}: {where} has letters outside {'/'.join(SCRIPTS[key])}: {''.join(sorted(foreign))}")
         for char, name in FORBIDDEN_CHARS.get(key, {}).items():
             if char in value:
                 errors.append(f"{key}: {where} contains {name}")
