@@ -1,5 +1,6 @@
 #!/usr/bin/env python3
-"""Checks the interface texts: every locale file complete, in order, NFC, canonically formatted.
+"""Checks the interface texts: every locale file complete, in key order, NFC, canonically formatted,
+nothing left in English by mistake, every letter in the locale's script, notifications short enough.
 
 Run: python3 tools/content/texts/check.py   (exit code 1 on any error)
 """
