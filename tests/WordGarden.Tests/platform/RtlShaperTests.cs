@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using HarfBuzzSharp;
+using Xunit;
 using WordGarden.Platform;
 using HbBuffer = HarfBuzzSharp.Buffer;
 
