@@ -77,7 +77,7 @@ public static class Learner
             return wrong.Element is not null;
         }, what: "a tappable wrong answer");
         app.Tap(wrong.Element!);
-        return wrong.WordId;
+        return wrong.WordId!;
     }
 
     /// Starts the portion on the start layer and answers every word right, mistakes first where asked.

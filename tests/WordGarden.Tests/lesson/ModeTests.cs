@@ -43,7 +43,7 @@ public sealed class ModeTests : IDisposable
         Assert.Equal(UISettings.TextButton with { A = 0.1f }, words[4].Image!.Color);
         var pictures = UI.Mode1ReadingImages[2..].Select(i => i.GetChild(1).TextureImage!.Texture!.Address).Order();
         Assert.Equal(words[2..].Select(w => UIManager.PictureAddress(w.Name)).Order(), pictures);
-        Assert.Empty(app.Sound.Played.Where(p => p.Address.Contains("/audio/"))); // heard only when tapped
+        Assert.DoesNotContain(app.Sound.Played, p => p.Address.Contains("/audio/")); // heard only when tapped
     }
 
     [Theory]
