@@ -1,6 +1,7 @@
 using System.Globalization;
 using WordGarden.Content;
 using WordGarden.Platform;
+using WordGarden.Platform.Desktop;
 using WordGarden.Platform.Headless;
 
 namespace WordGarden.App;
@@ -8,15 +9,19 @@ namespace WordGarden.App;
 public static class Program
 {
     public const string Usage = """
-        Usage: WordGarden [--data-dir DIR] [--headless SECONDS]
+        Usage: WordGarden [--data-dir DIR] [--headless SECONDS] [--screenshot FILE --after SECONDS]
           --data-dir DIR      keep the preference store in DIR (also: WORDGARDEN_DATA_DIR)
           --headless SECONDS  run with no window for SECONDS, then exit 0
+          --screenshot FILE   write a PNG of the window to FILE after the --after time (default 0), then exit 0
+          --after SECONDS     when to take the screenshot
         """;
 
     public static int Main(string[] args)
     {
         string? dataDir = null;
         double? headless = null;
+        string? screenshot = null;
+        double after = 0;
         for (int i = 0; i < args.Length; i++)
         {
             string value = i + 1 < args.Length ? args[i + 1] : "";
@@ -28,6 +33,14 @@ public static class Program
                     break;
                 case "--headless" when double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s >= 0:
                     headless = s;
+                    i++;
+                    break;
+                case "--screenshot" when value != "":
+                    screenshot = value;
+                    i++;
+                    break;
+                case "--after" when double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double a) && a >= 0:
+                    after = a;
                     i++;
                     break;
                 default:
@@ -57,8 +70,18 @@ public static class Program
             prefs.Save();
             return 0;
         }
-        Console.Error.WriteLine("The window is not available yet; use --headless SECONDS.");
-        return 2;
+        if (DesktopHost.DisplayMissing)
+        {
+            Console.Error.WriteLine(DesktopHost.NoDisplayMessage);
+            return 2;
+        }
+        using (var window = new DesktopHost(pack.Files))
+        {
+            var app = new WordGardenApp(Services(prefs, pack, window.Assets, window.Sound, window), pack);
+            window.Run(app, screenshot, after);
+        }
+        prefs.Save();
+        return 0;
     }
 
     public static PlatformServices Services(IPrefsStore prefs, ContentPack pack, IAssetLoader assets, ISoundOutput sound, IFrameRate frameRate) =>

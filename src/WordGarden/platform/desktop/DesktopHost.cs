@@ -1,0 +1,203 @@
+using System.Numerics;
+using Raylib_cs;
+using WordGarden.App;
+
+namespace WordGarden.Platform.Desktop;
+
+/// The app's window: runs the frame loop, draws the scene only when something visible changed, turns mouse and
+/// keys into clicks, scrolling and key presses, and between changes waits for events (or the next timer).
+public sealed class DesktopHost : IFrameRate, IDisposable
+{
+    public const string NoDisplayMessage = "No display found: set DISPLAY, or run under xvfb-run, or use --headless";
+    public const string ProductName = "WordGarden";
+
+    private const int OpenWidth = 540, OpenHeight = 960;
+    private const float WheelStep = 80;
+
+    private readonly EventWake? wake;
+    private readonly SceneRenderer renderer;
+    private readonly PointerInput pointer = new();
+    private readonly bool soundDevice;
+    private int framesPerSecond = 60;
+
+    /// Opening a window without a display crashes the process, so callers check this first.
+    public static bool DisplayMissing =>
+        OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public DesktopHost(PackFiles files)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        // X11 framebuffers are already in device pixels; elsewhere ask for them.
+        if (!OperatingSystem.IsLinux()) flags |= ConfigFlags.HighDpiWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(OpenWidth, OpenHeight, ProductName);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        PlaceWindow();
+        Raylib.InitAudioDevice();
+        soundDevice = Raylib.IsAudioDeviceReady();
+        if (OperatingSystem.IsLinux()) wake = new EventWake();
+        Assets = new RaylibAssetLoader(files, soundDevice, () => wake?.WakeNow());
+        Layout = new TextLayout(new FontSet(FontSet.DefaultFolder));
+        renderer = new SceneRenderer(Layout);
+    }
+
+    public RaylibAssetLoader Assets { get; }
+    public ISoundOutput Sound { get; } = new RaylibSoundOutput();
+    public TextLayout Layout { get; }
+
+    public void SetTargetFrameRate(int value) => framesPerSecond = Math.Max(1, value);
+
+    /// Runs until the window is closed, or until a screenshot has been written after the given time.
+    public void Run(WordGardenApp app, string? screenshot = null, double screenshotAfter = 0)
+    {
+        var clock = app.Platform.Clock;
+        double screenshotAt = EventWake.Now + screenshotAfter;
+        long drawnVersion = -1;
+        (int, int) drawnSize = default;
+        PointerLook drawnLook = default;
+        string title = "";
+        double nextFrame = EventWake.Now;
+        while (!Raylib.WindowShouldClose())
+        {
+            var placement = CanvasPlacement.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            var look = pointer.Update(app.Scene, placement.ToCanvas(MousePixel()), Raylib.GetMouseWheelMove() * WheelStep);
+            PressKeys(app);
+            app.Frame();
+            title = UpdateTitle(app, title);
+            Layout.HanRegion = RegionOf(app.Localization._lang_key);
+
+            bool screenshotDue = screenshot is not null && EventWake.Now >= screenshotAt;
+            var size = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            bool changed = SceneChanges.Version != drawnVersion || size != drawnSize || look != drawnLook || screenshotDue;
+            float? timed = app.Scheduler.NextTimedResume();
+            bool moving = timed is null || pointer.Dragging;
+            if (moving || wake is null) Raylib.DisableEventWaiting();
+            else
+            {
+                double until = EventWake.Now + Math.Max(0, timed!.Value - clock.RealtimeSinceStartup) + 0.001;
+                if (screenshot is not null) until = Math.Min(until, screenshotAt);
+                wake.WakeAt(until);
+                Raylib.EnableEventWaiting();
+            }
+
+            if (changed)
+            {
+                Raylib.BeginDrawing();
+                renderer.Draw(app.Scene, placement, look);
+                if (screenshotDue)
+                {
+                    Save(screenshot!);
+                    Raylib.EndDrawing();
+                    return;
+                }
+                Raylib.EndDrawing();
+                (drawnVersion, drawnSize, drawnLook) = (SceneChanges.Version, size, look);
+            }
+            else
+            {
+                Raylib.PollInputEvents();
+            }
+
+            if (moving || wake is null)
+            {
+                // Frames are paced by the target rate, not by the swap, which does not wait for the screen.
+                nextFrame = Math.Max(nextFrame + 1.0 / framesPerSecond, EventWake.Now - 0.1);
+                double rest = nextFrame - EventWake.Now;
+                if (rest > 0) Raylib.WaitTime(rest);
+            }
+            else
+            {
+                nextFrame = EventWake.Now;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        wake?.Dispose();
+        renderer.Dispose();
+        Assets.Dispose();
+        if (soundDevice) Raylib.CloseAudioDevice();
+        Raylib.CloseWindow();
+    }
+
+    private static void PlaceWindow()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int screenWidth = Raylib.GetMonitorWidth(monitor), screenHeight = Raylib.GetMonitorHeight(monitor);
+        if (screenWidth <= 0 || screenHeight <= 0) return;
+        // Smaller screens get the largest window of the same shape that leaves room for the desktop's bars.
+        float shrink = Math.Min(1, Math.Min(screenWidth * 0.9f / OpenWidth, screenHeight * 0.9f / OpenHeight));
+        int width = (int)(OpenWidth * shrink), height = (int)(OpenHeight * shrink);
+        if (shrink < 1) Raylib.SetWindowSize(width, height);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + (screenWidth - width) / 2, (int)origin.Y + (screenHeight - height) / 2);
+    }
+
+    // Mouse positions come in window coordinates; drawing is in framebuffer pixels.
+    private static Vector2 MousePixel()
+    {
+        var mouse = Raylib.GetMousePosition();
+        float sx = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
+        float sy = Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight());
+        return new Vector2(mouse.X * sx, mouse.Y * sy);
+    }
+
+    private static string UpdateTitle(WordGardenApp app, string shown)
+    {
+        string header = app.UI.headerTitle?.Text ?? "";
+        string title = header.Length == 0 ? ProductName : ProductName + " - " + header;
+        if (title != shown) Raylib.SetWindowTitle(title);
+        return title;
+    }
+
+    private static HanRegion RegionOf(string interfaceLanguage) => interfaceLanguage switch
+    {
+        "ja" => HanRegion.JP,
+        "ko" => HanRegion.KR,
+        "zh_TW" => HanRegion.TC,
+        _ => HanRegion.SC,
+    };
+
+    private static void Save(string path)
+    {
+        string full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+    }
+
+    private static readonly (KeyboardKey Key, string Name)[] Keys =
+    [
+        (KeyboardKey.Escape, "Escape"), (KeyboardKey.Space, "Space"), (KeyboardKey.Enter, "Enter"), (KeyboardKey.KpEnter, "Enter"),
+        (KeyboardKey.One, "1"), (KeyboardKey.Two, "2"), (KeyboardKey.Three, "3"), (KeyboardKey.Four, "4"), (KeyboardKey.Five, "5"), (KeyboardKey.Six, "6"),
+        (KeyboardKey.Kp1, "1"), (KeyboardKey.Kp2, "2"), (KeyboardKey.Kp3, "3"), (KeyboardKey.Kp4, "4"), (KeyboardKey.Kp5, "5"), (KeyboardKey.Kp6, "6"),
+    ];
+
+    private static void PressKeys(WordGardenApp app)
+    {
+        foreach (var (key, name) in Keys)
+            if (Raylib.IsKeyPressed(key)) PressKey(app, name);
+    }
+
+    /// Hands a key to the app. Until the app takes keys itself (WordGardenApp.PressKey), Esc and Enter press the
+    /// shown back or close button and the screen's one wide button.
+    private static void PressKey(WordGardenApp app, string key)
+    {
+        string[] buttons = key switch
+        {
+            "Escape" => ["headerBackBtn", "headerCloseBtn"],
+            "Enter" => ["lessonStartB", "resultContiniueB"],
+            _ => [],
+        };
+        foreach (var layer in app.Scene.Layers)
+            foreach (string name in buttons)
+                if (layer.Node.Find(name)?.Button is { CanClick: true } button)
+                {
+                    button.Click();
+                    return;
+                }
+    }
+}

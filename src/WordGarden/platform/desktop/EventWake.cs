@@ -1,0 +1,142 @@
+using System.Runtime.InteropServices;
+
+namespace WordGarden.Platform.Desktop;
+
+/// Wakes the window's event wait at a set time, or at once, by sending the window an empty client message
+/// over a connection of its own to the X server. The wait can then block on events alone, and still let the
+/// scheduler's timers and finished loads run on time.
+public sealed partial class EventWake : IDisposable
+{
+    private const int ClientMessage = 33;
+
+    private readonly nint display;
+    private readonly ulong window;
+    private readonly Thread thread;
+    private readonly object gate = new();
+    private double wakeAt = double.PositiveInfinity;
+    private bool stopping;
+
+    /// Finds this process's window on the X server (raylib's handle is not the X window).
+    public EventWake()
+    {
+        unsafe { display = XOpenDisplay(null); }
+        if (display != 0) window = FindWindow(display, XDefaultRootWindow(display), Environment.ProcessId, depth: 3);
+        thread = new Thread(Run) { IsBackground = true, Name = "event wake" };
+        thread.Start();
+    }
+
+    /// Seconds of the wake's own clock.
+    public static double Now => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
+
+    /// Wakes the wait when the time comes; a later call replaces the time.
+    public void WakeAt(double time)
+    {
+        lock (gate)
+        {
+            wakeAt = time;
+            Monitor.Pulse(gate);
+        }
+    }
+
+    public void WakeNow() => WakeAt(Now);
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            stopping = true;
+            Monitor.Pulse(gate);
+        }
+        thread.Join();
+        if (display != 0) XCloseDisplay(display);
+    }
+
+    private void Run()
+    {
+        lock (gate)
+        {
+            while (!stopping)
+            {
+                double wait = wakeAt - Now;
+                if (wait > 0)
+                {
+                    Monitor.Wait(gate, double.IsPositiveInfinity(wait) ? Timeout.Infinite : (int)Math.Ceiling(wait * 1000));
+                    continue;
+                }
+                wakeAt = double.PositiveInfinity;
+                Send();
+            }
+        }
+    }
+
+    private unsafe void Send()
+    {
+        if (window == 0) return;
+        // An XClientMessageEvent in an XEvent's 24 longs: type, serial, send_event, display, window, message_type, format.
+        var xevent = stackalloc long[24];
+        xevent[0] = ClientMessage;
+        xevent[2] = 1;
+        xevent[3] = display;
+        xevent[4] = (long)window;
+        xevent[6] = 32;
+        XSendEvent(display, window, 0, 0, xevent);
+        XFlush(display);
+    }
+
+    /// The window whose _NET_WM_PID is the process's, searched a few levels down, as window managers wrap it.
+    private static unsafe ulong FindWindow(nint display, ulong parent, int pid, int depth)
+    {
+        ulong pidAtom = XInternAtom(display, "_NET_WM_PID"u8, 1);
+        if (pidAtom == 0) return 0;
+        if (XQueryTree(display, parent, out _, out _, out ulong* children, out uint count) == 0) return 0;
+        try
+        {
+            for (uint i = 0; i < count; i++)
+            {
+                if (XGetWindowProperty(display, children[i], pidAtom, 0, 1, 0, 0, out _, out _, out ulong items, out _, out byte* value) == 0
+                    && value is not null)
+                {
+                    bool ours = items == 1 && *(long*)value == pid;
+                    XFree(value);
+                    if (ours) return children[i];
+                }
+            }
+            if (depth > 1)
+                for (uint i = 0; i < count; i++)
+                    if (FindWindow(display, children[i], pid, depth - 1) is var found and not 0) return found;
+            return 0;
+        }
+        finally
+        {
+            if (children is not null) XFree(children);
+        }
+    }
+
+    [LibraryImport("libX11.so.6")]
+    private static unsafe partial nint XOpenDisplay(byte* name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial ulong XDefaultRootWindow(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static unsafe partial ulong XInternAtom(nint display, ReadOnlySpan<byte> name, int onlyIfExists);
+
+    [LibraryImport("libX11.so.6")]
+    private static unsafe partial int XQueryTree(nint display, ulong window, out ulong root, out ulong parent, out ulong* children, out uint count);
+
+    [LibraryImport("libX11.so.6")]
+    private static unsafe partial int XGetWindowProperty(nint display, ulong window, ulong property, long offset, long length, int delete,
+        ulong requestedType, out ulong actualType, out int actualFormat, out ulong items, out ulong bytesAfter, out byte* value);
+
+    [LibraryImport("libX11.so.6")]
+    private static unsafe partial int XFree(void* data);
+
+    [LibraryImport("libX11.so.6")]
+    private static unsafe partial int XSendEvent(nint display, ulong window, int propagate, long eventMask, long* xevent);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFlush(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(nint display);
+}

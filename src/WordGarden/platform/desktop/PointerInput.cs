@@ -1,0 +1,79 @@
+using System.Numerics;
+using Raylib_cs;
+using WordGarden.App;
+
+namespace WordGarden.Platform.Desktop;
+
+/// Turns the mouse into clicks, hover and pressed looks, and wheel or drag scrolling. A click is a press and a
+/// release on the same button; a press that moves far enough scrolls its region instead.
+public sealed class PointerInput
+{
+    private const float DragStart = 12;
+
+    private UiButton? pressed;
+    private ScrollRegion? dragRegion;
+    private Vector2 pressPoint;
+    private float pressOffset;
+    private bool handCursor;
+
+    public bool Dragging { get; private set; }
+
+    public PointerLook Update(Scene scene, Vector2 point, float wheel)
+    {
+        var hovered = Raylib.IsCursorOnScreen() && !Dragging ? scene.ButtonAt(point.X, point.Y) : null;
+        if (wheel != 0 && ScrollAt(scene, point) is { } wheeled) wheeled.Offset -= wheel;
+
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            pressed = hovered;
+            pressPoint = point;
+            dragRegion = ScrollAt(scene, point);
+            pressOffset = dragRegion?.Offset ?? 0;
+            Dragging = false;
+        }
+        else if (Raylib.IsMouseButtonDown(MouseButton.Left) && dragRegion is not null)
+        {
+            float moved = point.Y - pressPoint.Y;
+            if (!Dragging && Math.Abs(moved) >= DragStart && dragRegion.MaxOffset > 0)
+            {
+                Dragging = true;
+                pressed = null;
+            }
+            if (Dragging) dragRegion.Offset = pressOffset - moved;
+        }
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            if (pressed is not null && !Dragging && scene.ButtonAt(point.X, point.Y) == pressed) pressed.Click();
+            pressed = null;
+            dragRegion = null;
+            Dragging = false;
+        }
+        if (handCursor != hovered is not null)
+        {
+            handCursor = hovered is not null;
+            Raylib.SetMouseCursor(handCursor ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
+        return new PointerLook(hovered, pressed);
+    }
+
+    /// The topmost shown scrolling region under the point, in the topmost enabled layer that has one there.
+    public static ScrollRegion? ScrollAt(Scene scene, Vector2 point)
+    {
+        for (int i = scene.Layers.Count - 1; i >= 0; i--)
+        {
+            var layer = scene.Layers[i];
+            if (!layer.Enabled) continue;
+            var found = layer.Node.Descendants()
+                .Where(n => n.Scroll is not null && n.IsShown && Contains(n, point) && n.OwningLayer is not { Enabled: false })
+                .LastOrDefault();
+            if (found is not null) return found.Scroll;
+        }
+        return null;
+    }
+
+    private static bool Contains(UiNode node, Vector2 point)
+    {
+        var (left, top) = node.Rect.CanvasTopLeft;
+        return point.X >= left && point.X < left + node.Rect.Width && point.Y >= top && point.Y < top + node.Rect.Height;
+    }
+}

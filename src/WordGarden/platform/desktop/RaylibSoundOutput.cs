@@ -1,0 +1,20 @@
+using Raylib_cs;
+
+namespace WordGarden.Platform.Desktop;
+
+/// Plays clips on raylib's sound device; a clip without a sound (no device opened) plays silently,
+/// and the player still counts it as playing for its duration.
+public sealed class RaylibSoundOutput : ISoundOutput
+{
+    public object? Play(AudioClip clip)
+    {
+        if (clip.Native is not Sound sound) return null;
+        Raylib.PlaySound(sound);
+        return sound;
+    }
+
+    public void Stop(object voice)
+    {
+        if (voice is Sound sound) Raylib.StopSound(sound);
+    }
+}

@@ -1,0 +1,257 @@
+using System.Numerics;
+using Raylib_cs;
+using SkiaSharp;
+using WordGarden.App;
+
+namespace WordGarden.Platform.Desktop;
+
+/// Where the canvas sits in the window: pixels per canvas unit and the top-left corner in pixels.
+public readonly record struct CanvasPlacement(float Scale, float Left, float Top)
+{
+    public static CanvasPlacement Fit(int pixelWidth, int pixelHeight)
+    {
+        float scale = Math.Min(pixelWidth / Scene.Width, pixelHeight / Scene.Height);
+        return new(scale, (pixelWidth - Scene.Width * scale) / 2, (pixelHeight - Scene.Height * scale) / 2);
+    }
+
+    public Vector2 ToCanvas(Vector2 pixel) => new((pixel.X - Left) / Scale, (pixel.Y - Top) / Scale);
+
+    /// A canvas rectangle in whole pixels, so edges and text stay sharp.
+    public (int X, int Y, int Width, int Height) ToPixels(float left, float top, float width, float height)
+    {
+        int x0 = (int)MathF.Round(Left + left * Scale), y0 = (int)MathF.Round(Top + top * Scale);
+        int x1 = (int)MathF.Round(Left + (left + width) * Scale), y1 = (int)MathF.Round(Top + (top + height) * Scale);
+        return (x0, y0, x1 - x0, y1 - y0);
+    }
+}
+
+/// The pointer's effect on the look: the button under it and the one held down.
+public readonly record struct PointerLook(UiButton? Hovered, UiButton? Pressed);
+
+/// Draws the scene's enabled layers in order, every element with premultiplied colours, text and rounded shapes
+/// as tinted coverage textures rasterised at the window's real pixel scale.
+public sealed class SceneRenderer(TextLayout text) : IDisposable
+{
+    private const float ScrollBarWidth = 6;
+    private static readonly UiColor ScrollBarColor = UiTheme.Muted.WithAlpha(0.55f);
+
+    private readonly CoverageTextures coverage = new();
+    private readonly Stack<(int X, int Y, int Width, int Height)> clips = new();
+    private CanvasPlacement placement;
+
+    public int CachedTextures => coverage.Count;
+
+    public void Draw(Scene scene, CanvasPlacement where, PointerLook pointer)
+    {
+        placement = where;
+        Raylib.ClearBackground(Premultiplied(UiTheme.Background));
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        foreach (var layer in scene.Layers)
+            if (layer.Enabled) DrawNode(layer.Node, pointer);
+        Raylib.EndBlendMode();
+        coverage.EndFrame();
+    }
+
+    public void Dispose() => coverage.Dispose();
+
+    private void DrawNode(UiNode node, PointerLook pointer)
+    {
+        if (!node.Active || node.Layer is { Enabled: false }) return;
+        var (left, top) = node.Rect.CanvasTopLeft;
+        float width = node.Rect.Width, height = node.Rect.Height;
+        var box = placement.ToPixels(left, top, width, height);
+        if (clips.Count > 0 && !Overlaps(box, clips.Peek())) return;
+
+        var look = ButtonLook(node.Button, pointer);
+        if (node.Image is { } image) DrawImage(image, box, look);
+        else if (look != ButtonState.Normal && look != ButtonState.Disabled) DrawShape(box, 24, Overlay(look));
+        if (node.TextureImage is { Texture.Native: Texture2D picture } textured) DrawPicture(picture, box, textured.Color, 1);
+        if (node.Label is { } label && label.Text.Length > 0) DrawLabel(label, width, height, box);
+        if (node.Outline is { Enabled: true } outline) DrawOutline(outline, node.Image?.CornerRadius ?? 0, box);
+
+        if (node.Scroll is { } scroll)
+        {
+            PushClip(box);
+            foreach (var child in node.Children) DrawNode(child, pointer);
+            PopClip();
+            DrawScrollBar(scroll, left, top, width, height);
+        }
+        else
+        {
+            foreach (var child in node.Children) DrawNode(child, pointer);
+        }
+    }
+
+    private enum ButtonState { Normal, Hovered, Pressed, Disabled }
+
+    private static ButtonState ButtonLook(UiButton? button, PointerLook pointer) => button switch
+    {
+        null => ButtonState.Normal,
+        { Interactable: false } => ButtonState.Disabled,
+        _ when button == pointer.Pressed => ButtonState.Pressed,
+        _ when button == pointer.Hovered && pointer.Pressed is null => ButtonState.Hovered,
+        _ => ButtonState.Normal,
+    };
+
+    // Darker when hovered or held, greyed and half transparent when it cannot be clicked.
+    private static UiColor Tinted(UiColor color, ButtonState look) => look switch
+    {
+        ButtonState.Hovered => color with { R = color.R * 0.94f, G = color.G * 0.94f, B = color.B * 0.94f },
+        ButtonState.Pressed => color with { R = color.R * 0.8f, G = color.G * 0.8f, B = color.B * 0.8f },
+        ButtonState.Disabled => color with { R = color.R * 0.78f, G = color.G * 0.78f, B = color.B * 0.78f, A = color.A * 0.5f },
+        _ => color,
+    };
+
+    // A button without an image of its own shows its state as a faint veil.
+    private static UiColor Overlay(ButtonState look) => UiTheme.Text.WithAlpha(look == ButtonState.Pressed ? 0.14f : 0.06f);
+
+    private void DrawImage(UiImage image, (int X, int Y, int Width, int Height) box, ButtonState look)
+    {
+        var color = Tinted(image.Color, look);
+        if (color.A <= 0 || box.Width <= 0 || box.Height <= 0) return;
+        float fill = image.FillMethod == FillMethod.None ? 1 : Math.Clamp(image.FillAmount, 0, 1);
+        if (fill <= 0) return;
+        if (image.Sprite is { Native: Texture2D sprite })
+        {
+            DrawPicture(sprite, box, color, image.FillMethod == FillMethod.Horizontal ? fill : 1);
+            return;
+        }
+        float radius = Math.Min(image.CornerRadius * placement.Scale, Math.Min(box.Width, box.Height) / 2f);
+        if (image.FillMethod == FillMethod.Radial && fill < 1)
+        {
+            DrawRadial(box, fill, color);
+            return;
+        }
+        var shown = image.FillMethod == FillMethod.Horizontal ? box with { Width = (int)MathF.Round(box.Width * fill) } : box;
+        if (radius < 0.5f)
+        {
+            Raylib.DrawRectangle(shown.X, shown.Y, shown.Width, shown.Height, Premultiplied(color));
+            return;
+        }
+        // A horizontal fill cuts the full rounded shape, as a filled image does.
+        var (texture, _) = coverage.Get(("rounded", box.Width, box.Height, (int)MathF.Round(radius)),
+            () => Mask(box.Width, box.Height, (canvas, paint) => canvas.DrawRoundRect(0, 0, box.Width, box.Height, radius, radius, paint)));
+        var source = new Rectangle(0, 0, shown.Width, shown.Height);
+        Raylib.DrawTexturePro(texture, source, new Rectangle(shown.X, shown.Y, shown.Width, shown.Height), Vector2.Zero, 0, Premultiplied(color));
+    }
+
+    private void DrawShape((int X, int Y, int Width, int Height) box, float radius, UiColor color)
+    {
+        float r = Math.Min(radius * placement.Scale, Math.Min(box.Width, box.Height) / 2f);
+        var (texture, _) = coverage.Get(("rounded", box.Width, box.Height, (int)MathF.Round(r)),
+            () => Mask(box.Width, box.Height, (canvas, paint) => canvas.DrawRoundRect(0, 0, box.Width, box.Height, r, r, paint)));
+        Raylib.DrawTexture(texture, box.X, box.Y, Premultiplied(color));
+    }
+
+    // The fill grows clockwise from the top, like a progress ring.
+    private void DrawRadial((int X, int Y, int Width, int Height) box, float fill, UiColor color)
+    {
+        int steps = (int)MathF.Round(fill * 720);
+        var (texture, _) = coverage.Get(("radial", box.Width, box.Height, steps), () => Mask(box.Width, box.Height, (canvas, paint) =>
+        {
+            using var path = new SKPath();
+            path.MoveTo(box.Width / 2f, box.Height / 2f);
+            path.ArcTo(new SKRect(0, 0, box.Width, box.Height), -90, steps / 2f, false);
+            path.Close();
+            canvas.DrawPath(path, paint);
+        }));
+        Raylib.DrawTexture(texture, box.X, box.Y, Premultiplied(color));
+    }
+
+    private void DrawOutline(UiOutline outline, float cornerRadius, (int X, int Y, int Width, int Height) box)
+    {
+        int thickness = Math.Max(1, (int)MathF.Round(outline.Thickness * placement.Scale));
+        var outer = (X: box.X - thickness, Y: box.Y - thickness, Width: box.Width + 2 * thickness, Height: box.Height + 2 * thickness);
+        float radius = Math.Min(cornerRadius * placement.Scale + thickness, Math.Min(outer.Width, outer.Height) / 2f);
+        var (texture, _) = coverage.Get(("outline", outer.Width, outer.Height, (int)MathF.Round(radius), thickness), () =>
+            Mask(outer.Width, outer.Height, (canvas, paint) =>
+            {
+                paint.Style = SKPaintStyle.Stroke;
+                paint.StrokeWidth = thickness;
+                float half = thickness / 2f;
+                canvas.DrawRoundRect(half, half, outer.Width - thickness, outer.Height - thickness, radius - half, radius - half, paint);
+            }));
+        Raylib.DrawTexture(texture, outer.X, outer.Y, Premultiplied(outline.Color));
+    }
+
+    private static void DrawPicture(Texture2D picture, (int X, int Y, int Width, int Height) box, UiColor color, float horizontalFill)
+    {
+        var source = new Rectangle(0, 0, picture.Width * horizontalFill, picture.Height);
+        var target = new Rectangle(box.X, box.Y, box.Width * horizontalFill, box.Height);
+        Raylib.DrawTexturePro(picture, source, target, Vector2.Zero, 0, Premultiplied(color));
+    }
+
+    private void DrawLabel(UiLabel label, float width, float height, (int X, int Y, int Width, int Height) box)
+    {
+        float scale = placement.Scale;
+        var key = new LabelKey(label.Text, label.FontSize, label.Bold, label.Align, width, height, MathF.Round(scale * 1000), text.HanRegion);
+        var (texture, pad) = coverage.Get(key, () => text.Render(text.Fit(label.Text, label.FontSize, label.Bold, width, height), label.Align, scale));
+        float x = label.Align switch
+        {
+            TextAlign.Left => box.X - pad,
+            TextAlign.Right => box.X + box.Width - texture.Width + pad,
+            _ => box.X + (box.Width - texture.Width) / 2f,
+        };
+        float y = box.Y + (box.Height - texture.Height) / 2f;
+        Raylib.DrawTexture(texture, (int)MathF.Round(x), (int)MathF.Round(y), Premultiplied(label.Color));
+    }
+
+    private void DrawScrollBar(ScrollRegion scroll, float left, float top, float width, float height)
+    {
+        if (scroll.MaxOffset <= 0) return;
+        float thumb = Math.Max(48, height * height / scroll.ContentHeight);
+        float y = top + (height - thumb) * scroll.Offset / scroll.MaxOffset;
+        var box = placement.ToPixels(left + width - ScrollBarWidth - 4, y, ScrollBarWidth, thumb);
+        DrawShape(box, ScrollBarWidth / 2, ScrollBarColor);
+    }
+
+    private static Coverage Mask(int width, int height, Action<SKCanvas, SKPaint> draw)
+    {
+        var info = new SKImageInfo(Math.Max(1, width), Math.Max(1, height), SKColorType.Alpha8, SKAlphaType.Premul);
+        using var bitmap = new SKBitmap(info);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            using var paint = new SKPaint { Color = SKColors.White, IsAntialias = true };
+            draw(canvas, paint);
+        }
+        return new Coverage(bitmap.Bytes, info.Width, info.Height);
+    }
+
+    private void PushClip((int X, int Y, int Width, int Height) box)
+    {
+        if (clips.Count > 0) box = Intersect(box, clips.Peek());
+        clips.Push(box);
+        Raylib.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
+    }
+
+    private void PopClip()
+    {
+        clips.Pop();
+        if (clips.Count == 0)
+        {
+            Raylib.EndScissorMode();
+            return;
+        }
+        var box = clips.Peek();
+        Raylib.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
+    }
+
+    private static bool Overlaps((int X, int Y, int Width, int Height) a, (int X, int Y, int Width, int Height) b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    private static (int X, int Y, int Width, int Height) Intersect((int X, int Y, int Width, int Height) a, (int X, int Y, int Width, int Height) b)
+    {
+        int x0 = Math.Max(a.X, b.X), y0 = Math.Max(a.Y, b.Y);
+        int x1 = Math.Min(a.X + a.Width, b.X + b.Width), y1 = Math.Min(a.Y + a.Height, b.Y + b.Height);
+        return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    public static Color Premultiplied(UiColor c)
+    {
+        float a = Math.Clamp(c.A, 0, 1);
+        return new Color((byte)MathF.Round(c.R * a * 255), (byte)MathF.Round(c.G * a * 255), (byte)MathF.Round(c.B * a * 255), (byte)MathF.Round(a * 255));
+    }
+
+    private sealed record LabelKey(string Text, float Size, bool Bold, TextAlign Align, float Width, float Height, float Scale, HanRegion Han);
+}
