@@ -46,6 +46,10 @@ public sealed class DesktopHost : IFrameRate, IDisposable
     public ISoundOutput Sound { get; } = new RaylibSoundOutput();
     public TextLayout Layout { get; }
 
+    /// Told after every frame drawn while the scene moves how long its work took (input, app frame, drawing,
+    /// swap), in seconds. A still frame's swap waits for the next event, so it is not timed.
+    public Action<double>? FrameDrawn { get; set; }
+
     public void SetTargetFrameRate(int value) => framesPerSecond = Math.Max(1, value);
 
     /// Runs until the window is closed, or until a screenshot has been written after the given time.
@@ -60,6 +64,7 @@ public sealed class DesktopHost : IFrameRate, IDisposable
         double nextFrame = EventWake.Now;
         while (!Raylib.WindowShouldClose())
         {
+            double started = EventWake.Now;
             var placement = CanvasPlacement.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             var look = pointer.Update(app.Scene, placement.ToCanvas(MousePixel()), Raylib.GetMouseWheelMove() * WheelStep);
             PressKeys(app);
@@ -93,6 +98,7 @@ public sealed class DesktopHost : IFrameRate, IDisposable
                 }
                 Raylib.EndDrawing();
                 (drawnVersion, drawnSize, drawnLook) = (SceneChanges.Version, size, look);
+                if (moving) FrameDrawn?.Invoke(EventWake.Now - started);
             }
             else
             {
