@@ -54,7 +54,7 @@ static class Bench
         using var prefs = PrefsStore.Open(Directory.CreateTempSubdirectory("bench-window").FullName);
         using var window = new DesktopHost(pack.Files);
         var app = new WordGardenApp(WordGarden.App.Program.Services(prefs, pack, window.Assets, window.Sound, window), pack);
-        window.FrameDrawn = _ =>
+        window.FrameDone = _ =>
         {
             Console.WriteLine(SinceProcessStart.ToString("F1", CultureInfo.InvariantCulture));
             Environment.Exit(0);
@@ -91,7 +91,8 @@ static class Bench
         return 0;
     }
 
-    /// Opens the lessons, then the first lesson, and times every frame until its start layer's pictures are in.
+    /// Clicks the Lessons button, then the first topic (real mouse events through xdotool, as a still window
+    /// draws nothing on its own), and times every frame until the lesson start's pictures are in.
     public static int LessonFrames()
     {
         var pack = ContentPack.Load(ContentPack.DefaultFolder);
@@ -99,26 +100,29 @@ static class Bench
         using var window = new DesktopHost(pack.Files);
         var app = new WordGardenApp(WordGarden.App.Program.Services(prefs, pack, window.Assets, window.Sound, window), pack);
         var times = new List<double>();
-        int frame = 0, pictures = 0;
-        double clickedAt = 0;
-        window.FrameDrawn = seconds =>
+        double clickedAt = double.PositiveInfinity;
+        new Thread(() =>
         {
-            frame++;
-            if (frame == 30) Click(app, "profileLearnB");
-            if (frame == 60)
-            {
-                Click(app, pack.Lessons.les[0].stringID);
-                clickedAt = EventWake.Now;
-            }
-            if (frame <= 60) return;
+            string id = Xdotool("search", "--sync", "--pid", Environment.ProcessId.ToString()).Split('\n')[0];
+            float scale = float.Parse(Xdotool("getwindowgeometry", "--shell", id).Split('\n').First(l => l.StartsWith("WIDTH="))[6..]) / Scene.Width;
+            Thread.Sleep(2500);
+            ClickAt(id, 360 * scale, 404 * scale);
+            Thread.Sleep(1500);
+            ClickAt(id, 192 * scale, 500 * scale);
+            // The click happens on the release, at the end of ClickAt.
+            clickedAt = EventWake.Now;
+        }) { IsBackground = true }.Start();
+        window.FrameDone = seconds =>
+        {
+            if (EventWake.Now < clickedAt) return;
             times.Add(seconds * 1000);
             var tiles = app.UI.startWords.Where(t => t.IsShown).ToList();
-            pictures = tiles.Count(t => t.Find("picture")?.TextureImage?.Texture is not null);
-            if ((pictures == tiles.Count && tiles.Count > 0 && times.Count >= 30) || EventWake.Now - clickedAt > 10)
+            int pictures = tiles.Count(t => t.Find("picture")?.TextureImage?.Texture is not null);
+            if ((pictures == tiles.Count && tiles.Count > 0) || EventWake.Now - clickedAt > 10)
             {
                 times.Sort();
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"median {Median(times):F2}, 99th percentile {times[(int)Math.Min(times.Count - 1, Math.Ceiling(times.Count * 0.99) - 1)]:F2} over {times.Count} frames; {pictures} pictures in {(EventWake.Now - clickedAt) * 1000:F0} ms"));
+                    $"median {Median(times):F2}, 99th percentile {times[(int)Math.Ceiling(times.Count * 0.99) - 1]:F2} over {times.Count} frames; {pictures} pictures in place after {(EventWake.Now - clickedAt) * 1000:F0} ms"));
                 Environment.Exit(0);
             }
         };
@@ -126,14 +130,17 @@ static class Bench
         return 1;
     }
 
-    private static void Click(WordGardenApp app, string name)
+    private static void ClickAt(string window, float x, float y) =>
+        Xdotool("mousemove", "--window", window, ((int)x).ToString(), ((int)y).ToString(), "sleep", "0.1", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+
+    private static string Xdotool(params string[] arguments)
     {
-        foreach (var layer in app.Scene.Layers)
-            if (layer.Node.Find(name)?.Button is { CanClick: true } button)
-            {
-                button.Click();
-                return;
-            }
+        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true };
+        foreach (string argument in arguments) info.ArgumentList.Add(argument);
+        using var process = Process.Start(info)!;
+        string output = process.StandardOutput.ReadToEnd().Trim();
+        process.WaitForExit();
+        return output;
     }
 
     private static (double CpuPercent, double RssMiB) Idle(params string[] command)
@@ -162,7 +169,8 @@ static class Bench
     private static (string Output, int Code) Child(params string[] command)
     {
         using var process = Start(command);
-        string output = process.StandardOutput.ReadToEnd().Trim();
+        // raylib writes its warnings to standard output too: the figure is the last line.
+        string output = process.StandardOutput.ReadToEnd().Trim().Split('\n')[^1];
         process.WaitForExit();
         return (output, process.ExitCode);
     }

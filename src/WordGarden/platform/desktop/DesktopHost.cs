@@ -46,9 +46,9 @@ public sealed class DesktopHost : IFrameRate, IDisposable
     public ISoundOutput Sound { get; } = new RaylibSoundOutput();
     public TextLayout Layout { get; }
 
-    /// Told after every frame drawn while the scene moves how long its work took (input, app frame, drawing,
-    /// swap), in seconds. A still frame's swap waits for the next event, so it is not timed.
-    public Action<double>? FrameDrawn { get; set; }
+    /// Told after every frame while the scene moves how long its work took (input, app frame, and drawing with
+    /// the swap where something changed), in seconds. Frames of a still scene wait for events, so they are not timed.
+    public Action<double>? FrameDone { get; set; }
 
     public void SetTargetFrameRate(int value) => framesPerSecond = Math.Max(1, value);
 
@@ -98,12 +98,12 @@ public sealed class DesktopHost : IFrameRate, IDisposable
                 }
                 Raylib.EndDrawing();
                 (drawnVersion, drawnSize, drawnLook) = (SceneChanges.Version, size, look);
-                if (moving) FrameDrawn?.Invoke(EventWake.Now - started);
             }
             else
             {
                 Raylib.PollInputEvents();
             }
+            if (moving) FrameDone?.Invoke(EventWake.Now - started);
 
             if (moving || wake is null)
             {
