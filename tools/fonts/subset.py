@@ -1,16 +1,17 @@
 #!/usr/bin/python3
 """Makes the Noto font subsets that the window ships in assets/fonts/.
 
-Keeps the characters of every content pack's texts (assets/packs/*/locales/*.json and raw.json), the ASCII range
-and the Arabic presentation forms (the right-to-left shaper's output), with every layout feature, so shaping works
-as with the full fonts. Needs Debian's fonts-noto-core, fonts-noto-cjk and python3-fonttools.
+Keeps the characters of every content pack's texts (assets/packs/*/locales/*.json and the pack's own *.json files,
+raw.json and the language names among them) with their Unicode decompositions (HarfBuzz splits Tamil and Malayalam
+two-part vowels and needs both parts), the ASCII range and the Arabic presentation forms (the right-to-left shaper's
+output), with every layout feature, so shaping works as with the full fonts. Needs Debian's fonts-noto-core, fonts-noto-cjk and python3-fonttools.
 Run from the repository root: tools/fonts/subset.py
 """
 import glob
 import json
 import os
-import re
 import sys
+import unicodedata
 
 from fontTools import subset
 from fontTools.ttLib import TTFont
@@ -41,7 +42,7 @@ def strings(value):
 
 
 def pack_characters():
-    files = glob.glob('assets/packs/*/locales/*.json') + glob.glob('assets/packs/*/raw.json')
+    files = glob.glob('assets/packs/*/locales/*.json') + glob.glob('assets/packs/*/*.json')
     if not files:
         sys.exit('No content pack under assets/packs/: run from the repository root after the pack is built.')
     chars = set(chr(c) for c in range(0x20, 0x7F))
@@ -51,6 +52,8 @@ def pack_characters():
         with open(path, encoding='utf-8') as f:
             for text in strings(json.load(f)):
                 chars |= set(text)
+    for form in ('NFD', 'NFKD'):
+        chars |= set(unicodedata.normalize(form, ''.join(chars)))
     return ''.join(sorted(chars)), len(files)
 
 

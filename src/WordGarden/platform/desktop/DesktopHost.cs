@@ -46,6 +46,10 @@ public sealed class DesktopHost : IFrameRate, IDisposable
     public ISoundOutput Sound { get; } = new RaylibSoundOutput();
     public TextLayout Layout { get; }
 
+    /// Told after every frame while the scene moves how long its work took (input, app frame, and drawing with
+    /// the swap where something changed), in seconds. Frames of a still scene wait for events, so they are not timed.
+    public Action<double>? FrameDone { get; set; }
+
     public void SetTargetFrameRate(int value) => framesPerSecond = Math.Max(1, value);
 
     /// Runs until the window is closed, or until a screenshot has been written after the given time.
@@ -60,6 +64,7 @@ public sealed class DesktopHost : IFrameRate, IDisposable
         double nextFrame = EventWake.Now;
         while (!Raylib.WindowShouldClose())
         {
+            double started = EventWake.Now;
             var placement = CanvasPlacement.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             var look = pointer.Update(app.Scene, placement.ToCanvas(MousePixel()), Raylib.GetMouseWheelMove() * WheelStep);
             PressKeys(app);
@@ -98,6 +103,7 @@ public sealed class DesktopHost : IFrameRate, IDisposable
             {
                 Raylib.PollInputEvents();
             }
+            if (moving) FrameDone?.Invoke(EventWake.Now - started);
 
             if (moving || wake is null)
             {

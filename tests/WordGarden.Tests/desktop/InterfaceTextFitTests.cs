@@ -1,0 +1,58 @@
+using WordGarden.App;
+using WordGarden.Content;
+using WordGarden.Platform;
+using WordGarden.Platform.Desktop;
+using WordGarden.Platform.Headless;
+
+namespace WordGarden.Tests.Desktop;
+
+/// Every interface text of every locale of the shipped pack, drawn into the label that shows it, fits its box
+/// at 60 % of the label's size or more.
+public sealed class InterfaceTextFitTests
+{
+    // Labels whose text changes with the screen: the keys (or topic names) each can show.
+    private static readonly string[] HeaderKeys = ["Profile", "Lessons", "Settings", "Listening", "Reading", "Repeat", "My mistakes"];
+
+    [Fact]
+    public void No_interface_text_of_any_locale_overflows_its_label()
+    {
+        var pack = ContentPack.Load(ContentPack.DefaultFolder);
+        var layout = new TextLayout(new FontSet(FontSet.DefaultFolder));
+        string data = Directory.CreateTempSubdirectory("fit").FullName;
+        using var prefs = PrefsStore.Open(data);
+        var app = new WordGardenApp(Program.Services(prefs, pack, new HeadlessAssetLoader(pack.Files), new SilentSoundOutput(), new HeadlessHost()), pack);
+        Steps(app, 10);
+
+        var overflows = new List<string>();
+        int checkedTexts = 0;
+        foreach (var locale in pack.Locales)
+        {
+            app.UI.SwitchLanguage(locale.type);
+            Steps(app, 5);
+            layout.HanRegion = locale.type switch { "ja" => HanRegion.JP, "ko" => HanRegion.KR, "zh_TW" => HanRegion.TC, _ => HanRegion.SC };
+            void Check(UiLabel label, string text)
+            {
+                checkedTexts++;
+                var rect = label.Node.Rect;
+                if (layout.Fit(text, label.FontSize, label.Bold, rect.Width, rect.Height).Overflows)
+                    overflows.Add($"{locale.type} {label.Node.Name} ({rect.Width} x {rect.Height}, {label.FontSize}): \"{text}\"");
+            }
+
+            foreach (var label in app.Scene.Layers.SelectMany(l => l.Node.Descendants()).Select(n => n.Label).OfType<UiLabel>())
+                if (label.Text.Length > 0 && label != app.UI.headerTitle) Check(label, label.Text);
+            var topics = pack.Lessons.les.Select(l => app.Localization.GetCategoryAt(l.intID)).ToList();
+            foreach (string text in HeaderKeys.Select(app.Localization.GetText).Concat(topics))
+                Check(app.UI.headerTitle, text);
+            foreach (string topic in topics)
+                Check(app.UI.resultTitle, topic);
+        }
+
+        Assert.True(checkedTexts > pack.Locales.Length * 20, $"only {checkedTexts} texts checked");
+        Assert.True(overflows.Count == 0, $"{overflows.Count} texts overflow their labels:\n" + string.Join("\n", overflows));
+    }
+
+    private static void Steps(WordGardenApp app, int frames)
+    {
+        for (int i = 0; i < frames; i++) app.Frame();
+    }
+}

@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using SkiaSharp;
+using WordGarden.Platform.Desktop;
+
+namespace WordGarden.Tests.Desktop;
+
+/// Runs only where a display is; under CI it must run, so there a missing display fails instead of skipping.
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        bool ci = Environment.GetEnvironmentVariable("CI") == "true";
+        if (ci) return;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Skip = "No display: run under xvfb-run to test the window";
+        else if (!File.Exists("/usr/bin/xdotool"))
+            Skip = "xdotool is missing: it clicks the window";
+    }
+}
+
+/// Starts the real app in a window, clicks it with real mouse events at the places the profile shows, and checks
+/// its own screenshots.
+public sealed class WindowTests : IDisposable
+{
+    private const float CanvasWidth = 720;
+
+    private readonly string folder = Directory.CreateTempSubdirectory("window").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [WindowFact]
+    public void Clicks_lead_from_the_profile_to_the_lessons_and_to_a_lesson_start_and_each_screen_is_drawn()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: the window tests need one");
+
+        var profile = Screenshot("profile", after: 3);
+        // The Lessons button, then the first topic tile, in canvas units.
+        var lessons = Screenshot("lessons", after: 5, (360, 404, 2.5));
+        var start = Screenshot("start", after: 7.5, (360, 404, 2.5), (192, 500, 4.5));
+
+        foreach (var shot in new[] { profile, lessons, start })
+        {
+            Assert.Equal((540, 960), (shot.Width, shot.Height));
+            Assert.True(Colours(shot) > 50, "the screenshot is blank");
+        }
+        Assert.True(Difference(profile, lessons) > 0.1, "the lessons screen looks like the profile");
+        Assert.True(Difference(lessons, start) > 0.1, "the lesson start looks like the lessons screen");
+        Assert.True(Difference(profile, start) > 0.1, "the lesson start looks like the profile");
+    }
+
+    [Fact]
+    public void Without_a_display_the_app_says_so_and_exits_with_2()
+    {
+        var info = AppProcess("--data-dir", folder);
+        info.Environment.Remove("DISPLAY");
+        using var app = Process.Start(info)!;
+        string error = app.StandardError.ReadToEnd();
+        Assert.True(app.WaitForExit(30000));
+
+        Assert.Equal(2, app.ExitCode);
+        Assert.Contains(DesktopHost.NoDisplayMessage, error);
+    }
+
+    /// Runs the app until it writes its screenshot, clicking at canvas points at the given seconds after its window appears.
+    private SKBitmap Screenshot(string name, double after, params (float X, float Y, double At)[] clicks)
+    {
+        string file = Path.Combine(folder, name + ".png");
+        var info = AppProcess("--data-dir", Path.Combine(folder, name), "--screenshot", file, "--after", after.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using var app = Process.Start(info)!;
+        app.BeginErrorReadLine();
+        try
+        {
+            string window = Run("xdotool", "search", "--sync", "--pid", app.Id.ToString()).Split('\n')[0].Trim();
+            var watch = Stopwatch.StartNew();
+            float scale = WindowWidth(window) / CanvasWidth;
+            foreach (var (x, y, at) in clicks)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0, at - watch.Elapsed.TotalSeconds)));
+                string px = ((int)(x * scale)).ToString(), py = ((int)(y * scale)).ToString();
+                Run("xdotool", "mousemove", "--window", window, px, py, "sleep", "0.1", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+            }
+            Assert.True(app.WaitForExit(30000), $"{name}: the app did not exit after its screenshot");
+            Assert.Equal(0, app.ExitCode);
+        }
+        finally
+        {
+            if (!app.HasExited) app.Kill();
+        }
+        return SKBitmap.Decode(file) ?? throw new InvalidDataException($"{file} is not a picture");
+    }
+
+    private static ProcessStartInfo AppProcess(params string[] arguments)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = false, UseShellExecute = false };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "WordGarden.dll"));
+        foreach (string argument in arguments) info.ArgumentList.Add(argument);
+        return info;
+    }
+
+    private static float WindowWidth(string window)
+    {
+        string shell = Run("xdotool", "getwindowgeometry", "--shell", window);
+        return float.Parse(shell.Split('\n').First(l => l.StartsWith("WIDTH=")).Split('=')[1]);
+    }
+
+    private static string Run(string program, params string[] arguments)
+    {
+        var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string argument in arguments) info.ArgumentList.Add(argument);
+        using var process = Process.Start(info)!;
+        string output = process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(20000)) process.Kill();
+        Assert.True(process.ExitCode == 0, $"{program} {string.Join(' ', arguments)} failed: {process.StandardError.ReadToEnd()}");
+        return output;
+    }
+
+    private static int Colours(SKBitmap shot) => shot.Pixels.Distinct().Count();
+
+    /// The share of pixels that differ between two screenshots of the same size.
+    private static double Difference(SKBitmap a, SKBitmap b)
+    {
+        var pa = a.Pixels;
+        var pb = b.Pixels;
+        return pa.Zip(pb).Count(p => p.First != p.Second) / (double)pa.Length;
+    }
+}
