@@ -129,15 +129,13 @@ public class RtlShaperTests
     private static string Marked(string visual) => "\u202D" + visual + "\u202C";
 }
 
-/// Runs only where the Arabic UI font is installed (Debian: fonts-noto-ui-core).
-public sealed class FontFactAttribute : FactAttribute
+/// Runs where the whole Arabic UI font is installed; CI installs it.
+public sealed class FullFontFactAttribute : FactAttribute
 {
-    public FontFactAttribute()
+    public FullFontFactAttribute()
     {
-        if (!File.Exists(HarfBuzzOracleTests.FontPath))
-        {
-            Skip = $"font {HarfBuzzOracleTests.FontPath} not found (Debian package fonts-noto-ui-core)";
-        }
+        if (!File.Exists(HarfBuzzOracleTests.FullFont) && Environment.GetEnvironmentVariable("CI") != "true")
+            Skip = $"font {HarfBuzzOracleTests.FullFont} not found (Debian package fonts-noto-ui-core)";
     }
 }
 
@@ -145,7 +143,22 @@ public sealed class FontFactAttribute : FactAttribute
 /// left to right, must give the same glyphs in the same visual order.
 public class HarfBuzzOracleTests
 {
-    public const string FontPath = "/usr/share/fonts/truetype/noto/NotoSansArabicUI-Regular.ttf";
+    /// The Arabic font the app ships and draws with: a subset holding the pack's letters.
+    public static readonly string ShippedFont = Path.Combine(AppContext.BaseDirectory, "fonts", "NotoSansArabicUI-Regular.ttf");
+
+    /// The whole font, for samples beyond the pack's letters (Debian package fonts-noto-ui-core).
+    public const string FullFont = "/usr/share/fonts/truetype/noto/NotoSansArabicUI-Regular.ttf";
+
+    /// Every Arabic and Persian text of the content pack: interface texts, topic names and translations.
+    public static TheoryData<string> PackLocales => new() { "ar", "fa" };
+
+    private static IEnumerable<string> PackTexts(string locale)
+    {
+        var pack = WordGarden.Content.ContentPack.Load(WordGarden.Content.ContentPack.DefaultFolder);
+        var texts = pack.Locales.Single(l => l.type == locale);
+        return texts.itemList.Select(i => i.Val).Concat(texts.cat).Concat(texts.words)
+            .Where(t => t.Any(c => c is >= '\u0600' and <= '\u06FF')).Distinct();
+    }
 
     private static readonly string[] ArabicTexts =
     {
@@ -169,17 +182,54 @@ public class HarfBuzzOracleTests
     private static IEnumerable<string> LetterForms() =>
         Letters.SelectMany(c => new[] { $"{c}", $"{c}ـ", $"ـ{c}ـ", $"ـ{c}" });
 
-    [FontFact]
-    public void HarfBuzzDrawsOurTextAsItDrawsTheLogicalText()
+    [FullFontFact]
+    public void HarfBuzzDrawsOurTextAsItDrawsTheLogicalText() =>
+        AssertSameGlyphs(FullFont, ArabicTexts.Concat(LetterForms()).Select(t => (t, "ar")).Concat(PersianTexts.Select(t => (t, "fa"))));
+
+    [Theory]
+    [MemberData(nameof(PackLocales))]
+    public void HarfBuzzDrawsEveryTextOfThePackAsItDrawsTheLogicalText(string locale)
     {
-        using var blob = Blob.FromFile(FontPath);
+        var texts = PackTexts(locale).ToList();
+        Assert.True(texts.Count > 500, $"only {texts.Count} {locale} texts in the pack");
+        AssertSameGlyphs(ShippedFont, texts.Select(t => (t, locale)));
+    }
+
+    [Fact]
+    public void EveryHebrewTextOfThePackComesOutInTheReversedOrderOfItsLetters()
+    {
+        var pack = WordGarden.Content.ContentPack.Load(WordGarden.Content.ContentPack.DefaultFolder);
+        var hebrew = pack.Locales.Single(l => l.type == "he");
+        var texts = hebrew.itemList.Select(i => i.Val).Concat(hebrew.cat).Concat(hebrew.words).Distinct()
+            .Where(t => t.Any(c => c is >= '\u05D0' and <= '\u05EA') && t.All(c => !char.IsLetter(c) || c is >= '\u0590' and <= '\u05FF'))
+            .ToList();
+        var shaper = new RtlShaper();
+        var differences = new List<string>();
+        // With no digits or Latin letters in it, a right-to-left line is its logical text reversed letter by letter
+        // (each letter keeping its points after it), brackets mirrored.
+        foreach (string text in texts.Where(t => !HasLeftToRightRun(t)))
+        {
+            var letters = new List<string>();
+            var element = StringInfo.GetTextElementEnumerator(text);
+            while (element.MoveNext()) letters.Add(element.GetTextElement() switch { "(" => ")", ")" => "(", var e => e });
+            letters.Reverse();
+            string expected = string.Concat(letters);
+            string shaped = shaper.Shape(text, false, true);
+            if (shaped != "\u202D" + expected + "\u202C") differences.Add($"\"{text}\" gave {Escaped(shaped)}");
+        }
+        Assert.True(texts.Count > 500, $"only {texts.Count} Hebrew texts in the pack");
+        Assert.True(differences.Count == 0, string.Join('\n', differences));
+    }
+
+    private static void AssertSameGlyphs(string fontPath, IEnumerable<(string Text, string Language)> samples)
+    {
+        using var blob = Blob.FromFile(fontPath);
         using var face = new Face(blob, 0);
         using var font = new HarfBuzzSharp.Font(face);
         var shaper = new RtlShaper();
 
         var differences = new List<string>();
-        foreach (var (text, language) in ArabicTexts.Concat(LetterForms()).Select(t => (t, "ar"))
-                     .Concat(PersianTexts.Select(t => (t, "fa"))))
+        foreach (var (text, language) in samples)
         {
             string shaped = shaper.Shape(text, false, true);
             Assert.True(shaped.Length >= 2 && shaped[0] == '\u202D' && shaped[^1] == '\u202C', $"no marker on \"{text}\"");
