@@ -26,6 +26,13 @@ public sealed class DesktopHost : IFrameRate, IDisposable
 
     public DesktopHost(PackFiles files)
     {
+        // Fonts load and the text path warms up while the window opens.
+        var layout = Task.Run(() =>
+        {
+            var text = new TextLayout(new FontSet(FontSet.DefaultFolder));
+            text.Render(text.Fit("WordGarden 0/0", 30, true, 400, 48), TextAlign.Center, 1);
+            return text;
+        });
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         // X11 framebuffers are already in device pixels; elsewhere ask for them.
@@ -38,7 +45,7 @@ public sealed class DesktopHost : IFrameRate, IDisposable
         soundDevice = Raylib.IsAudioDeviceReady();
         if (OperatingSystem.IsLinux()) wake = new EventWake();
         Assets = new RaylibAssetLoader(files, soundDevice, () => wake?.WakeNow());
-        Layout = new TextLayout(new FontSet(FontSet.DefaultFolder));
+        Layout = layout.Result;
         renderer = new SceneRenderer(Layout);
     }
 
