@@ -196,11 +196,11 @@ public sealed class SceneBuilder
             var tile = Card(learn, "promo" + i, Margin + i * (tileWidth + Margin), y, tileWidth, 180);
             controller.menuCpromoBt[i] = tile.AddButton();
             controller.menuCpromoBt[i].Bind(() => controller.ClickCPBt(tileIndex));
-            var icon = Box(tile, "icon", 20, 20, 88, 88, UiColor.White);
+            var icon = Box(tile, "icon", 16, 24, 72, 72, UiColor.White);
             controller.menuCpromoImage[i] = icon.Image!;
             pictures.Add((cross.icons[app], t => { if (icon.Image!.Sprite is null) icon.Image.Sprite = t; }));
             controller.menuCpromoClick[i] = app;
-            controller.cpTitles[i] = Text(tile, "title", 120, 16, tileWidth - 136, 96, cross.imgs[app], 24, bold: true, align: TextAlign.Left);
+            controller.cpTitles[i] = Text(tile, "title", 100, 12, tileWidth - 108, 104, cross.imgs[app], 24, bold: true, align: TextAlign.Left);
             (_, controller.cpProgress[i]) = Bar(tile, "bar", 20, 132, tileWidth - 120);
             controller.cpProgressText[i] = Text(tile, "percent", tileWidth - 92, 116, 76, 48, "0 %", 24, align: TextAlign.Right);
         }

@@ -31,6 +31,8 @@ public sealed class WordGardenApp
     public Controller Controller { get; }
     public Scene Scene { get; }
 
+    public void PressKey(AppKey key) => UI.PressKey(key);
+
     /// One frame: finished loads arrive, the first-frame step runs once, then every task steps.
     public void Frame()
     {

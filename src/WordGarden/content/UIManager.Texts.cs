@@ -25,6 +25,9 @@ public sealed partial class UIManager
         var titles = Controller.Instance.flagsTitles;
         for (int i = 0; i < names.Length; i++)
             titles[i].Text = localizationSystem.GetText(names[i]);
+        // The chooser outlines the language in use.
+        foreach (var flag in Controller.Instance.settingsFlags)
+            flag.GetChild(0).Outline!.Enabled = flag.Name == "flag_" + localizationSystem._lang_key;
     }
 
     public void SwitchLanguage(string key)

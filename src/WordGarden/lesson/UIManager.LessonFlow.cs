@@ -67,9 +67,7 @@ public sealed partial class UIManager
                 continue;
             }
             string w = words[position + i];
-            var picture = tile.GetChild(0).TextureImage!;
-            picture.Texture = loadingImage;
-            StartTask(LoadPicture(picture, 126, 160, 1f, platform.Assets.LoadTexture(PictureAddress(w))));
+            StartTask(LoadPicture(ShowPlaceholder(tile.GetChild(0).TextureImage!), 126, 160, 1f, platform.Assets.LoadTexture(PictureAddress(w))));
             StartTask(BindWordSound(tile, platform.Assets.LoadAudio(SoundAddress(w))));
             tile.GetChild(2).Label!.Text = localizationSystem.GetWord(w);
             tile.GetChild(3).Label!.Text = localizationSystem.GetTranslation(w);
@@ -79,6 +77,7 @@ public sealed partial class UIManager
 
     public void StartPortion(string lessonId, int position, int portion, string type)
     {
+        portionRun++;
         StartTask(ShowTrackProgressPanel(type));
         var modes = type == Reading ? ModesReading : ModesListening;
         int mode = Random.Range(0, modes.Length);
@@ -107,6 +106,13 @@ public sealed partial class UIManager
                 break;
         }
     }
+
+    /// Counts the portions started, so the tasks of an abandoned portion know to end.
+    private int portionRun;
+
+    /// An answer's tasks go on only while their portion is the one playing and its layer is still enabled
+    /// (back disables it); otherwise they would finish a portion the learner has left.
+    private bool PortionGoesOn(int run, UiLayer layer) => run == portionRun && layer.Enabled;
 
     public IEnumerable<Wait> ShowTrackProgressPanel(string type)
     {

@@ -23,9 +23,9 @@ public sealed partial class UIManager
 
     public IEnumerable<Wait> LoadPicture(UiTextureImage ri, int h, int w, float alpha, AssetHandle<Texture> handle)
     {
-        yield return new WaitWhile(() => !handle.IsDone);
-        if (handle.Status != LoadStatus.Succeeded || handle.Result is null) yield break;
-        var texture = handle.Result;
+        yield return LoadOf(handle);
+        if (!Succeeded(handle)) yield break;
+        var texture = handle.Result!;
         ri.Texture = texture;
         if (alpha != 1f) SetTextureAlpha(ri, alpha);
         var (width, height) = FitPicture(texture.Width, texture.Height, w, h);
@@ -56,8 +56,8 @@ public sealed partial class UIManager
 
     public IEnumerable<Wait> BindWordSound(UiNode b, AssetHandle<AudioClip> handle)
     {
-        yield return new WaitWhile(() => !handle.IsDone);
-        if (handle.Status != LoadStatus.Succeeded || handle.Result is null || b.Audio is null || b.Button is null) yield break;
+        yield return LoadOf(handle);
+        if (!Succeeded(handle) || b.Audio is null || b.Button is null) yield break;
         var player = b.Audio;
         player.Clip = handle.Result;
         b.Button.Bind(player.Play);
@@ -65,8 +65,8 @@ public sealed partial class UIManager
 
     public IEnumerable<Wait> LoadSound(UiNode b, bool playOnLoad, AssetHandle<AudioClip> handle)
     {
-        yield return new WaitWhile(() => !handle.IsDone);
-        if (handle.Status != LoadStatus.Succeeded || handle.Result is null || b.Button is null) yield break;
+        yield return LoadOf(handle);
+        if (!Succeeded(handle) || b.Button is null) yield break;
         effectsAudio.Clip = handle.Result;
         b.Button.RemoveAllListeners();
         b.Button.Interactable = true;
@@ -75,6 +75,12 @@ public sealed partial class UIManager
     }
 
     public void PlaySound() => effectsAudio.Play();
+
+    private static WaitWhile LoadOf<T>(AssetHandle<T> handle) where T : class => new(() => !handle.IsDone);
+
+    /// A load counts only when it succeeded with a result; anything else leaves the element as it was.
+    private static bool Succeeded<T>(AssetHandle<T> handle) where T : class =>
+        handle.Status == LoadStatus.Succeeded && handle.Result is not null;
 
     public IEnumerable<Wait> FlashRight(UiNode p)
     {

@@ -22,6 +22,14 @@ public static class SceneChanges
     public static long Version { get; private set; }
 
     public static void Mark() => Version++;
+
+    /// Sets a field that the screen shows, counting a change only when the value differs.
+    public static void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Version++;
+    }
 }
 
 /// One element of the scene: a rectangle with optional parts (button, image, label...) and children.
@@ -62,12 +70,7 @@ public sealed class UiNode
     public bool Active
     {
         get => active;
-        set
-        {
-            if (active == value) return;
-            active = value;
-            SceneChanges.Mark();
-        }
+        set => SceneChanges.Set(ref active, value);
     }
 
     /// Active here and in every parent.
@@ -135,10 +138,10 @@ public sealed class UiRect
 
     public UiNode Node { get; }
 
-    public float X { get => x; set => Set(ref x, value); }
-    public float Y { get => y; set => Set(ref y, value); }
-    public float Width { get => width; set => Set(ref width, value); }
-    public float Height { get => height; set => Set(ref height, value); }
+    public float X { get => x; set => SceneChanges.Set(ref x, value); }
+    public float Y { get => y; set => SceneChanges.Set(ref y, value); }
+    public float Width { get => width; set => SceneChanges.Set(ref width, value); }
+    public float Height { get => height; set => SceneChanges.Set(ref height, value); }
 
     /// Where the position sits on the rectangle: (0, 0) top-left, (0, 1) bottom-left (bars that grow upward).
     public float PivotX { get; set; }
@@ -179,13 +182,6 @@ public sealed class UiRect
             return (left, top);
         }
     }
-
-    private void Set(ref float field, float value)
-    {
-        if (field == value) return;
-        field = value;
-        SceneChanges.Mark();
-    }
 }
 
 /// Places the shown children of a node one under the other, skipping hidden ones as a layout group does.
@@ -205,12 +201,7 @@ public sealed class VerticalLayout
     public float Spacing
     {
         get => spacing;
-        set
-        {
-            if (spacing == value) return;
-            spacing = value;
-            SceneChanges.Mark();
-        }
+        set => SceneChanges.Set(ref spacing, value);
     }
 
     public float TopOf(UiNode child)
@@ -256,13 +247,7 @@ public sealed class ScrollRegion
     public float Offset
     {
         get => offset;
-        set
-        {
-            float clamped = Math.Clamp(value, 0, MaxOffset);
-            if (clamped == offset) return;
-            offset = clamped;
-            SceneChanges.Mark();
-        }
+        set => SceneChanges.Set(ref offset, Math.Clamp(value, 0, MaxOffset));
     }
 }
 
@@ -285,12 +270,7 @@ public sealed class UiLayer
     public bool Enabled
     {
         get => enabled;
-        set
-        {
-            if (enabled == value) return;
-            enabled = value;
-            SceneChanges.Mark();
-        }
+        set => SceneChanges.Set(ref enabled, value);
     }
 }
 
@@ -308,12 +288,7 @@ public sealed class UiButton
     public bool Interactable
     {
         get => interactable;
-        set
-        {
-            if (interactable == value) return;
-            interactable = value;
-            SceneChanges.Mark();
-        }
+        set => SceneChanges.Set(ref interactable, value);
     }
 
     public void AddListener(Action listener) => listeners.Add(listener);
@@ -360,34 +335,19 @@ public sealed class UiImage
     public UiColor Color
     {
         get => color;
-        set
-        {
-            if (color == value) return;
-            color = value;
-            SceneChanges.Mark();
-        }
+        set => SceneChanges.Set(ref color, value);
     }
 
     public Texture? Sprite
     {
         get => sprite;
-        set
-        {
-            if (sprite == value) return;
-            sprite = value;
-            SceneChanges.Mark();
-        }
+        set => SceneChanges.Set(ref sprite, value);
     }
 
     public float FillAmount
     {
         get => fillAmount;
-        set
-        {
-            if (fillAmount == value) return;
-            fillAmount = value;
-            SceneChanges.Mark();
-        }
+        set => SceneChanges.Set(ref fillAmount, value);
     }
 }
 
@@ -404,23 +364,13 @@ public sealed class UiTextureImage
     public UiColor Color
     {
         get => color;
-        set
-        {
-            if (color == value) return;
-            color = value;
-            SceneChanges.Mark();
-        }
+        set => SceneChanges.Set(ref color, value);
     }
 
     public Texture? Texture
     {
         get => texture;
-        set
-        {
-            if (texture == value) return;
-            texture = value;
-            SceneChanges.Mark();
-        }
+        set => SceneChanges.Set(ref texture, value);
     }
 }
 
@@ -447,23 +397,13 @@ public sealed class UiLabel
     public string Text
     {
         get => text;
-        set
-        {
-            if (text == value) return;
-            text = value;
-            SceneChanges.Mark();
-        }
+        set => SceneChanges.Set(ref text, value);
     }
 
     public UiColor Color
     {
         get => color;
-        set
-        {
-            if (color == value) return;
-            color = value;
-            SceneChanges.Mark();
-        }
+        set => SceneChanges.Set(ref color, value);
     }
 }
 
@@ -486,12 +426,7 @@ public sealed class UiOutline
     public bool Enabled
     {
         get => enabled;
-        set
-        {
-            if (enabled == value) return;
-            enabled = value;
-            SceneChanges.Mark();
-        }
+        set => SceneChanges.Set(ref enabled, value);
     }
 }
 

@@ -152,7 +152,7 @@ public sealed class TextLayout(FontSet fonts)
     {
         if (text.Contains(VisualStart)) return [(text.Replace(VisualStart.ToString(), "").Replace(VisualEnd.ToString(), ""), false)];
         if (!text.Any(IsRtlLetter)) return [(text, false)];
-        string visual = Bidi.ToVisual(text, rtlParagraph: FirstStrongIsRtl(text));
+        string visual = Bidi.ToVisual(text, rtlParagraph: Bidi.StartsRightToLeft(text));
         var pieces = new List<(string, bool)>();
         int i = 0;
         while (i < visual.Length)
@@ -196,16 +196,6 @@ public sealed class TextLayout(FontSet fonts)
 
     private static bool IsMark(char c) =>
         CharUnicodeInfo.GetUnicodeCategory(c) is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark or UnicodeCategory.SpacingCombiningMark;
-
-    private static bool FirstStrongIsRtl(string text)
-    {
-        foreach (char c in text)
-        {
-            if (IsRtlLetter(c)) return true;
-            if (char.IsLetter(c)) return false;
-        }
-        return false;
-    }
 
     /// Splits a piece where the face changes. Marks and joiners stay with the character before them, and spaces and
     /// punctuation with the face around them when it has them, so a script's words stay in one run.

@@ -1,0 +1,141 @@
+using System.Globalization;
+using WordGarden.Platform;
+
+namespace WordGarden.App;
+
+// The results screen after every portion, and the overall level on the profile.
+public sealed partial class UIManager
+{
+    private void SetResultsButton(Action action, string key)
+    {
+        resultContiniueB.Bind(action);
+        resultContiniueB.Node.GetChild(0).Label!.Text = localizationSystem.GetText(key);
+    }
+
+    public IEnumerable<Wait> ShowTopicResults(UiLayer panelToHide)
+    {
+        yield return Wait.NextFrame;
+        lvlPrPanel.Active = false;
+        string lessonId = currentLessonId;
+        float t = Prefs.GetFloat(PrefKeys.Topic(lessonId));
+        int l = Prefs.GetInt(PrefKeys.LessonPosition(Listening, lessonId));
+        int r = Prefs.GetInt(PrefKeys.LessonPosition(Reading, lessonId));
+        string[] words = GetWordList(lessonId);
+        int n = words.Length;
+        if (BarFraction(resultWordsBg, resultWordsPr) == 0) resultWordsText.Text = "0 / " + n.ToString(CultureInfo.InvariantCulture);
+        if (n == 0) yield break;
+
+        headerTitle.Text = localizationSystem.GetCategory(lessonId);
+        resultImage.Sprite = Controller.Instance.chapters[currentChapterIndex].GetChild(0).Image!.Sprite;
+        lessonStartPanel.Enabled = false;
+        lessonStatsPanel.Enabled = true;
+        panelToHide.Enabled = false;
+        headerBackB.Bind(BackFromResults);
+        SetResultsButton(ContinueLesson, "Continue");
+        if (t == 1 && ((l == 0 && r == 0) || (l >= n && r >= n)))
+        {
+            SetResultsButton(BackFromResults, "Next topic");
+            RequestRating();
+        }
+        events.Report("View_Results", "source", "lesson");
+        if (!(t > 0)) yield break;
+
+        if (t > resultTotalImage.FillAmount)
+            yield return StartTask(AnimateFillPercent(resultTotalImage, resultTotalText, t)).Ended();
+        int listened = 0, read = 0;
+        foreach (string w in words)
+        {
+            listened += Prefs.GetInt(PrefKeys.TrackMark(Listening, w));
+            read += Prefs.GetInt(PrefKeys.TrackMark(Reading, w));
+        }
+        foreach (var wait in AnimateTrackBars(listened, read, n)) yield return wait;
+    }
+
+    /// The words, listening and reading bars in turn, each only when it is to grow.
+    private IEnumerable<Wait> AnimateTrackBars(int listened, int read, int n)
+    {
+        int most = Math.Max(listened, read);
+        if (BarFraction(resultWordsBg, resultWordsPr) < (float)most / n)
+            yield return StartTask(AnimateCountBar(resultWordsBg, resultWordsPr, resultWordsText, most, n)).Ended();
+        if (BarFraction(resultListenBg, resultListenPr) < (float)listened / n)
+            yield return StartTask(AnimatePercentBar(resultListenBg, resultListenPr, resultListeningText, (float)listened / n)).Ended();
+        if (BarFraction(resultReadBg, resultReadPr) < (float)read / n)
+            yield return StartTask(AnimatePercentBar(resultReadBg, resultReadPr, resultReadingText, (float)read / n)).Ended();
+    }
+
+    public IEnumerable<Wait> ShowListResults(UiLayer panelToHide)
+    {
+        yield return Wait.NextFrame;
+        lvlPrPanel.Active = false;
+        string listId = currentLessonId;
+        int l = Prefs.GetInt(PrefKeys.LessonPosition(Listening, listId));
+        int r = Prefs.GetInt(PrefKeys.LessonPosition(Reading, listId));
+        int listened = l > 0 ? l + 1 : 0;
+        int read = r > 0 ? r + 1 : 0;
+        int n = GetWordList(listId).Length;
+        if (BarFraction(resultWordsBg, resultWordsPr) == 0) resultWordsText.Text = "0 / " + n.ToString(CultureInfo.InvariantCulture);
+        if (n == 0) yield break;
+
+        headerTitle.Text = "";
+        bool complete = (l == 0 && r == 0) || (l >= n && r >= n);
+        float t = complete ? 1 : (float)(listened + read) / (2 * n);
+        lessonStartPanel.Enabled = false;
+        lessonStatsPanel.Enabled = true;
+        panelToHide.Enabled = false;
+        headerBackB.Bind(BackFromResults);
+        SetResultsButton(ContinueList, "Continue");
+        if (t == 1)
+        {
+            SetResultsButton(NextTopicFromList, "Next topic");
+            if (listId == Mistakes) Controller.Instance.CleanErrors();
+            else Controller.Instance.CleanBookMarks();
+            Prefs.SetInt(PrefKeys.LessonPosition(Listening, listId), 0);
+            Prefs.SetInt(PrefKeys.LessonPosition(Reading, listId), 0);
+            listened = read = n;
+            RequestRating();
+        }
+        if (t > resultTotalImage.FillAmount)
+            yield return StartTask(AnimateFillPercent(resultTotalImage, resultTotalText, t)).Ended();
+        foreach (var wait in AnimateTrackBars(listened, read, n)) yield return wait;
+        events.Report("View_Results", "source", listId);
+    }
+
+    public void ContinueLesson()
+    {
+        InitLesson(currentLessonId, currentChapterIndex);
+        lessonStatsPanel.Enabled = false;
+    }
+
+    public IEnumerable<Wait> UpdateOverallProgress()
+    {
+        yield return Wait.NextFrame;
+        var controller = Controller.Instance;
+        int sum = 0;
+        foreach (var lesson in controller.lesObj.les)
+            foreach (string w in lesson.words)
+                sum += Prefs.GetInt(PrefKeys.TrackMark(Listening, w));
+        if (sum == 0) yield break;
+        int all = controller._all_words;
+        profileStatisticsQstProgress.Text = sum.ToString(CultureInfo.InvariantCulture) + "/" + all.ToString(CultureInfo.InvariantCulture);
+        if (controller.ProfileQstBarWidth == 0) controller.ProfileQstBarWidth = profStatQstPrBg.Width;
+        float share = (float)sum / all;
+        profStatQstPrPr.Size = GetTexture(Math.Max(16f, share * controller.ProfileQstBarWidth), 16f);
+        Prefs.SetFloat(PrefKeys.MainQst, share);
+        Prefs.Save();
+    }
+
+    public IEnumerable<Wait> ResetResultBars()
+    {
+        yield return Wait.NextFrame;
+        resultWordsPr.Size = GetTexture(16, 16);
+        resultListenPr.Size = GetTexture(16, 16);
+        resultReadPr.Size = GetTexture(16, 16);
+        resultTotalImage.FillAmount = 0;
+        resultTotalText.Text = "0 %";
+        resultListeningText.Text = "0 %";
+        resultReadingText.Text = "0 %";
+    }
+
+    /// Asks the platform for its in-app rating dialog.
+    public void RequestRating() => StartTask(Controller.Instance.ext.RatingFlow());
+}

@@ -1,0 +1,138 @@
+using WordGarden.App;
+using WordGarden.Content;
+using WordGarden.Platform;
+using WordGarden.Platform.Headless;
+
+namespace WordGarden.Tests.Support;
+
+/// A clock that tests move by hand; optionally it moves on by itself at every read, like real time within a frame.
+public sealed class FakeClock : IClock
+{
+    private float now;
+
+    public float SecondsPerRead { get; set; }
+    public DateTime Utc { get; set; } = new(2026, 12, 29, 10, 0, 0, DateTimeKind.Utc);
+
+    public float RealtimeSinceStartup
+    {
+        get
+        {
+            float value = now;
+            now += SecondsPerRead;
+            return value;
+        }
+    }
+
+    public DateTime UtcNow => Utc.AddSeconds(now);
+
+    public void Advance(float seconds) => now += seconds;
+}
+
+/// Random numbers from a queue first, then from a seeded generator.
+public sealed class ScriptedRandom(int seed = 7) : IRandom
+{
+    private readonly Random random = new(seed);
+    public Queue<int> Next { get; } = new();
+
+    public int Range(int min, int max) => Next.Count > 0 ? Next.Dequeue() : random.Next(min, max);
+}
+
+/// Records every clip that is played.
+public sealed class RecordingSound : ISoundOutput
+{
+    public List<(string Address, float At)> Played { get; } = [];
+    public Func<float> Now { get; set; } = () => 0;
+
+    public object? Play(AudioClip clip)
+    {
+        Played.Add((clip.Address, Now()));
+        return null;
+    }
+
+    public void Stop(object voice) { }
+}
+
+public sealed class RecordingLinks : ILinkOpener
+{
+    public List<string> Opened { get; } = [];
+    public void Open(string address) => Opened.Add(address);
+}
+
+public sealed class FixedDevice(DeviceLanguage language = DeviceLanguage.English, string culture = "en", PlatformKind platform = PlatformKind.Other) : IDeviceInfo
+{
+    public PlatformKind Platform { get; set; } = platform;
+    public DeviceLanguage Language { get; set; } = language;
+    public string CultureLanguageCode { get; set; } = culture;
+}
+
+public sealed class RecordingFrameRate : IFrameRate
+{
+    public int? Target { get; private set; }
+    public void SetTargetFrameRate(int framesPerSecond) => Target = framesPerSecond;
+}
+
+/// The whole app on the real scene, store and content, with no window: a test taps buttons,
+/// steps frames and seconds, and reads labels, bars and stored keys.
+public sealed class TestApp
+{
+    public const float FrameSeconds = 1f / 60;
+
+    private readonly List<string> faults = [];
+
+    public TestApp(TestPack pack, IPrefsStore? prefs = null, FixedDevice? device = null, FakeClock? clock = null,
+        IRtlShaper? shaper = null, Action<WordGardenApp>? beforeFirstFrame = null)
+    {
+        Pack = pack;
+        Clock = clock ?? new FakeClock();
+        Prefs = prefs ?? PrefsStore.InMemory();
+        Device = device ?? new FixedDevice();
+        Sound.Now = () => Clock.RealtimeSinceStartup;
+        var content = ContentPack.Load(pack.Folder);
+        var services = new PlatformServices(Clock, Random, Prefs, new HeadlessAssetLoader(content.Files), Sound, FrameRate,
+            Device, Links, Notifications, Review, shaper ?? new RtlShaper());
+        App = new WordGardenApp(services, content);
+        App.Scheduler.Faulted = (task, error) => faults.Add($"{task.Name}: {error}");
+        App.Events.Reported += (name, args) => Events.Add(args.Length == 0 ? name : name + " " + string.Join(" ", args));
+        beforeFirstFrame?.Invoke(App);
+    }
+
+    public TestPack Pack { get; }
+    public FakeClock Clock { get; }
+    public IPrefsStore Prefs { get; }
+    public FixedDevice Device { get; }
+    public ScriptedRandom Random { get; } = new();
+    public RecordingSound Sound { get; } = new();
+    public RecordingLinks Links { get; } = new();
+    public RecordingFrameRate FrameRate { get; } = new();
+    public InMemoryNotificationsStandIn Notifications { get; } = new();
+    public NoReviewDialogStandIn Review { get; } = new();
+    public WordGardenApp App { get; }
+    public List<string> Events { get; } = [];
+
+    public UIManager UI => App.UI;
+    public Controller Controller => App.Controller;
+
+    /// Steps frames of 1/60 s; a task that failed fails the test.
+    public TestApp Frames(int count = 1)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            App.Frame();
+            Clock.Advance(FrameSeconds);
+            if (faults.Count > 0) throw new Xunit.Sdk.XunitException("A task failed: " + string.Join("\n", faults));
+        }
+        return this;
+    }
+
+    public TestApp Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / FrameSeconds));
+
+    /// Taps a button as a click does: it must be shown, interactable and in an enabled layer.
+    public TestApp Tap(UiButton button)
+    {
+        Assert.True(button.CanClick, $"{button.Node.Name} cannot be tapped");
+        button.Click();
+        return this;
+    }
+
+    public TestApp Tap(UiNode node) => Tap(node.Button!);
+}

@@ -1,0 +1,111 @@
+using WordGarden.App;
+using WordGarden.Platform;
+
+namespace WordGarden.Tests.Support;
+
+/// Plays portions the way a learner does: reads the expected answer and taps the element that shows it.
+public static class Learner
+{
+    public static string CurAns(this TestApp app) => app.Prefs.GetString(PrefKeys.CurAns);
+
+    /// Steps frames until the condition holds; fails after the given simulated time.
+    public static TestApp RunUntil(this TestApp app, Func<bool> condition, float maxSeconds = 30, string what = "the condition")
+    {
+        for (int frame = 0; !condition(); frame++)
+        {
+            if (frame * TestApp.FrameSeconds > maxSeconds) throw new Xunit.Sdk.XunitException($"Timed out waiting for {what}");
+            app.Frames(1);
+        }
+        return app;
+    }
+
+    public static UiLayer? PlayingLayer(this TestApp app) =>
+        app.UI.ModesListening.Concat(app.UI.ModesReading).FirstOrDefault(l => l.Enabled);
+
+    /// The answer elements of the playing mode, with the word each one answers.
+    public static IEnumerable<(UiNode Element, string WordId)> Answers(this TestApp app)
+    {
+        var ui = app.UI;
+        var layer = app.PlayingLayer();
+        if (layer is null) yield break;
+        var loc = app.App.Localization;
+        IEnumerable<UiNode> elements =
+            layer == ui.ModesReading[0] ? ui.Mode1ReadingImages :
+            layer == ui.ModesListening[0] ? ui.Mode1ListeningWords :
+            layer == ui.ModesReading[1] ? ui.Mode2WordsRight : ui.Mode3Answers;
+        foreach (var element in elements.Where(e => e.IsShown))
+        {
+            string? word = null;
+            for (int w = 0; w < app.Pack.WordCount && word is null; w++)
+            {
+                string id = w.ToString();
+                if (element.ChildCount > 1)
+                {
+                    if (element.GetChild(1).TextureImage!.Texture?.Address == UIManager.PictureAddress(id)) word = id;
+                }
+                else
+                {
+                    string text = element.GetChild(0).Label!.Text;
+                    if (text == loc.GetTranslation(id) || text == loc.GetWord(id)) word = id;
+                }
+            }
+            if (word is not null) yield return (element, word);
+        }
+    }
+
+    /// Waits until the expected answer can be tapped, then taps it.
+    public static TestApp AnswerRight(this TestApp app)
+    {
+        UiNode? target = null;
+        app.RunUntil(() =>
+        {
+            string expected = app.CurAns();
+            target = app.Answers().Where(a => a.WordId == expected && a.Element.Button!.CanClick).Select(a => a.Element).FirstOrDefault();
+            return target is not null;
+        }, what: "a tappable right answer");
+        return app.Tap(target!);
+    }
+
+    /// Taps a tappable answer that is not the expected one; returns its word.
+    public static string AnswerWrong(this TestApp app)
+    {
+        (UiNode? Element, string WordId) wrong = default;
+        app.RunUntil(() =>
+        {
+            string expected = app.CurAns();
+            wrong = app.Answers().FirstOrDefault(a => a.WordId != expected && a.Element.Button!.CanClick);
+            return wrong.Element is not null;
+        }, what: "a tappable wrong answer");
+        app.Tap(wrong.Element!);
+        return wrong.WordId!;
+    }
+
+    /// Starts the portion on the start layer and answers every word right, mistakes first where asked.
+    /// Returns the words answered wrong.
+    public static List<string> PlayPortion(this TestApp app, Func<int, bool>? wrongFirst = null)
+    {
+        var wrongs = new List<string>();
+        app.RunUntil(() => app.UI.lessonStartB.CanClick, what: "the start button");
+        app.Tap(app.UI.lessonStartB);
+        for (int word = 0; !app.UI.lessonStatsPanel.Enabled; word++)
+        {
+            app.RunUntil(() => app.UI.lessonStatsPanel.Enabled || app.Answers().Any(a => a.WordId == app.CurAns() && a.Element.Button!.CanClick),
+                what: "the next word");
+            if (app.UI.lessonStatsPanel.Enabled) break;
+            // A learner takes a moment to look: the answers of a new question are set up on the next frame.
+            app.Frames(6);
+            string asked = app.CurAns();
+            if (wrongFirst?.Invoke(word) == true)
+            {
+                wrongs.Add(app.AnswerWrong());
+                app.Seconds(0.3f);
+            }
+            app.AnswerRight();
+            app.RunUntil(() => app.CurAns() != asked || app.UI.lessonStatsPanel.Enabled, what: "the answer to be taken");
+        }
+        return wrongs;
+    }
+
+    /// Lets the results animations run to their end.
+    public static TestApp SettleResults(this TestApp app) => app.Seconds(12);
+}

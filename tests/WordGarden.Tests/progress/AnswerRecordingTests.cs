@@ -1,0 +1,80 @@
+using WordGarden.App;
+using WordGarden.Tests.Support;
+
+namespace WordGarden.Tests.Progress;
+
+public sealed class AnswerRecordingTests : IDisposable
+{
+    private readonly TestPack pack = new([8, 20, 8, 8, 8, 12]);
+    private readonly TestApp app;
+
+    public AnswerRecordingTests() => app = new TestApp(pack).Frames(3);
+
+    public void Dispose() => pack.Dispose();
+
+    private void Run(IEnumerable<WordGarden.Platform.Wait> task)
+    {
+        app.UI.StartTask(task);
+        app.Frames(30);
+    }
+
+    [Fact]
+    public void First_right_answers_mark_the_track_once_and_every_answer_counts_under_the_UTC_day()
+    {
+        app.Clock.Utc = new DateTime(2026, 3, 1, 0, 0, 0, DateTimeKind.Utc); // just after midnight UTC, whatever the local time
+        Run(app.UI.RecordRightAnswer("9", "1", "L"));
+        Assert.Equal(1, app.Prefs.GetInt("LQst9"));
+        Assert.Equal(1, app.Prefs.GetInt("SCorrect"));
+        Assert.Equal(1, app.Prefs.GetInt("SCorrect60")); // 1 March is day 60
+        Assert.Equal("2 %", app.Controller.chaptersProgressText[1].Text); // 1 of 40 word-and-track pairs
+        Run(app.UI.RecordRightAnswer("9", "1", "L"));
+        Assert.Equal(1, app.Prefs.GetInt("LQst9"));
+        Assert.Equal(2, app.Prefs.GetInt("SCorrect"));
+        Assert.Equal(1f / 64, app.Prefs.GetFloat("MainQst"));
+        Assert.Equal("2", app.Controller.StatsCorrectAns.Text);
+    }
+
+    [Fact]
+    public void Answers_in_a_personal_list_count_but_mark_nothing_and_fill_no_list()
+    {
+        Run(app.UI.RecordRightAnswer("9", "Mistakes", "L"));
+        Run(app.UI.RecordWrongAnswer("10", "Bookmarks"));
+        Assert.False(app.Prefs.HasKey("LQst9"));
+        Assert.False(app.Prefs.HasKey("MainQst"));
+        Assert.Equal(1, app.Prefs.GetInt("SCorrect"));
+        Assert.Equal(1, app.Prefs.GetInt("SWrong"));
+        Assert.Empty(app.Controller._l_errors);
+        Assert.Empty(app.Controller._l_bookmarks);
+    }
+
+    [Fact]
+    public void A_wrong_answer_puts_the_chosen_word_into_both_lists_once()
+    {
+        Run(app.UI.RecordWrongAnswer("10", "1"));
+        Run(app.UI.RecordWrongAnswer("10", "1"));
+        Assert.Equal(["10"], app.Controller._l_errors.Keys);
+        Assert.Equal(["10"], app.Controller._l_bookmarks.Keys);
+        Assert.Equal("1", app.Controller.MyMistakes.Text);
+        Assert.Equal(0, app.Prefs.GetInt("E_10", -1));
+        Assert.Equal(2, app.Prefs.GetInt("SWrong"));
+        Assert.Equal(["wrong_answer 1 10", "wrong_answer 1 10"], app.Events.Where(e => e.StartsWith("wrong")));
+    }
+
+    [Fact]
+    public void Removing_and_cleaning_the_lists_sets_their_labels()
+    {
+        var c = app.Controller;
+        c.AddToListBookmarks("3");
+        c.AddToListErrors("3");
+        c.RemoveFromListBookmarks("3");
+        c.RemoveFromListErrors("3");
+        Assert.Equal("", c.MyBookmarks.Text);
+        Assert.Equal("0", c.MyMistakes.Text);
+        Assert.False(app.Prefs.HasKey("B_3") || app.Prefs.HasKey("E_3"));
+        c.AddToListBookmarks("4");
+        c.CleanBookMarks();
+        c.CleanErrors();
+        Assert.Equal("0", c.MyBookmarks.Text);
+        Assert.True(app.Prefs.HasKey("B_4"));
+    }
+}

@@ -1,0 +1,90 @@
+using WordGarden.App;
+using WordGarden.Platform;
+using WordGarden.Tests.Support;
+
+namespace WordGarden.Tests.Services;
+
+public sealed class EngagementTests : IDisposable
+{
+    private readonly TestPack pack = new([6, 6, 6, 6, 6, 6]);
+
+    public void Dispose() => pack.Dispose();
+
+    [Fact]
+    public void Reminders_are_renewed_5_s_after_start_and_every_180_s_keeping_only_the_newest_pair()
+    {
+        var app = new TestApp(pack).Frames(2);
+        DateTime start = app.Clock.UtcNow;
+        app.Seconds(4.9f);
+        Assert.Empty(app.Notifications.Pending);
+        app.Seconds(0.2f);
+        Assert.Equal(2, app.Notifications.Pending.Count);
+        Assert.Equal(1, app.Notifications.ShownClears);
+        var fire = app.Notifications.Pending.Select(n => (n.FireTimeUtc - start).TotalHours).Order().ToArray();
+        Assert.Equal(23.5, fire[0], 0.01);
+        Assert.Equal(47, fire[1], 0.01);
+        Assert.All(app.Notifications.Pending, n => Assert.StartsWith("Push", n.Title));
+
+        app.Seconds(600 - 5.1f);
+        Assert.Equal(4, app.Notifications.ShownClears); // 5, 185, 365, 545 s
+        Assert.Equal(2, app.Notifications.Pending.Count);
+    }
+
+    [Fact]
+    public void With_reminders_off_the_watch_schedules_nothing()
+    {
+        var prefs = PrefsStore.InMemory();
+        prefs.SetInt(PrefKeys.Reminder, 0);
+        var app = new TestApp(pack, prefs).Frames(2);
+        app.Seconds(200);
+        Assert.Empty(app.Notifications.Pending);
+    }
+
+    [Fact]
+    public void The_debug_mode_brings_the_reminders_to_10_and_20_seconds()
+    {
+        var app = new TestApp(pack, beforeFirstFrame: a => a.Controller.debugMode = true).Frames(2);
+        DateTime start = app.Clock.UtcNow;
+        app.Seconds(5.2f);
+        var fire = app.Notifications.Pending.Select(n => (n.FireTimeUtc - start).TotalSeconds).Order().ToArray();
+        Assert.Equal(15, fire[0], 0.5);
+        Assert.Equal(25, fire[1], 0.5);
+    }
+
+    [Fact]
+    public void The_rating_flow_ends_quietly_where_the_platform_has_no_review_dialog()
+    {
+        var app = new TestApp(pack).Frames(2);
+        app.UI.RequestRating();
+        app.Frames(3);
+        Assert.Equal(1, app.Events.Count(e => e == "AskRating"));
+    }
+
+    [Fact]
+    public void Promotion_tiles_rotate_open_their_app_and_remember_the_visit_by_position()
+    {
+        var prefs = PrefsStore.InMemory();
+        var app = new TestApp(pack, prefs).Frames(3);
+        var c = app.Controller;
+        var seen = new List<int[]>();
+        for (int visit = 0; visit < 3; visit++)
+        {
+            app.UI.ShowLessons(false);
+            app.Frames(2);
+            seen.Add([.. c.menuCpromoClick]);
+        }
+        Assert.Equal([[1, 2], [0, 1], [2, 0]], seen);
+        Assert.Equal(["Learn Italian words", "Learn French words"], c.cpTitles.Select(t => t.Text));
+
+        app.Tap(c.menuCpromoBt[1]);
+        Assert.Equal("market://details?id=org.wordgarden.WordGarden.fr", app.Links.Opened.Single());
+        Assert.Equal("100 %", c.cpProgressText[1].Text);
+        Assert.Equal(c.LessonBarWidth, c.cpProgress[1].Width);
+
+        var again = new TestApp(pack, prefs).Frames(3);
+        Assert.Equal("100 %", again.Controller.cpProgressText[1].Text);
+        Assert.Equal("0 %", again.Controller.cpProgressText[0].Text);
+        again.Controller.crossPromo.OpenPromo(7, again.Links, PlatformKind.Other);
+        Assert.Equal("market://details?id=org.wordgarden.WordGarden.fr", again.Links.Opened.Single());
+    }
+}

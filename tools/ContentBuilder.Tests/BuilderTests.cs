@@ -1,0 +1,96 @@
+namespace ContentBuilder.Tests;
+
+public class PictureAliasTests
+{
+    [Fact]
+    public void TableHoldsTheFixedPairs()
+    {
+        Assert.Equal(203, PictureAliases.Table.Count);
+        Assert.Equal(180, PictureAliases.Table.Values.Distinct().Count());
+        Assert.DoesNotContain(PictureAliases.Table.Keys, PictureAliases.Table.Values.Contains);
+        Assert.Equal(23, PictureAliases.Table.GroupBy(p => p.Value).Count(g => g.Count() == 2));
+    }
+
+    [Theory]
+    [InlineData("1148", "976")]
+    [InlineData("12288", "12922")]
+    [InlineData("11542", "11669")]
+    [InlineData("11669", "11669")]
+    [InlineData("01148", "01148")]
+    [InlineData("", "")]
+    public void ResolveFollowsOneStep(string id, string expected) => Assert.Equal(expected, PictureAliases.Resolve(id));
+}
+
+public class WordIdTests
+{
+    private static WordEntry Entry(int topic, string picture) => new(topic, picture, "el " + picture, $"words.tsv:{picture}");
+
+    [Fact]
+    public void IdsThatShareAPictureFileGoToOneRepeatedPicture()
+    {
+        // With 191 words only 190 -> 101 joins two ids below N (180 -> 1321 points beyond N and shares nothing).
+        var entries = Enumerable.Range(0, 189).Select(i => Entry(i % 3, "p" + i)).Append(Entry(1, "p0")).Append(Entry(2, "p0")).ToList();
+        var words = WordIds.Assign(entries);
+
+        Assert.Equal(Enumerable.Range(0, 191), words.Select(w => w.Id).Order());
+        Assert.Equal("p0", words.Single(w => w.Id == 101).Picture);
+        Assert.Equal("p0", words.Single(w => w.Id == 190).Picture);
+    }
+
+    [Fact]
+    public void MissingRepeatedPictureFailsWithTheClashingIds()
+    {
+        var entries = Enumerable.Range(0, 191).Select(i => Entry(i % 3, "p" + i)).ToList();
+        var e = Assert.Throws<ContentException>(() => WordIds.Assign(entries));
+        Assert.Equal("101, 190", e.Entry);
+    }
+
+    [Fact]
+    public void CheckNamesWordsThatWouldShowAnotherConcept()
+    {
+        var e = Assert.Throws<ContentException>(() => WordIds.CheckSharedPictures([new Word(212, "dog", "el perro", 0), new Word(258, "cat", "el gato", 1)]));
+        Assert.Contains("212 (dog), 258 (cat)", e.Entry);
+    }
+}
+
+public class TranslatorTests
+{
+    [Theory]
+    [InlineData("perro", "perro")]
+    [InlineData("Fuß\u00ADball", "Fußball")]
+    [InlineData("professionnel de la santé (tous genres)", "professionnel de la santé")]
+    [InlineData("Arzt/Ärztin", "Arzt")]
+    [InlineData("अलार्म घड़ी, समय", "अलार्म घड़ी")]
+    [InlineData("  two   spaces ", "two spaces")]
+    [InlineData("e\u0301le\u0301phant", "éléphant")]
+    public void CleanKeepsOneDictionaryForm(string name, string expected) => Assert.Equal(expected, Translator.Clean(name));
+}
+
+public class TextsTests
+{
+    private static readonly List<Topic> TwoTopics = [new(0, "Fruit", "green-apple"), new(1, "Animals", "paw-prints")];
+
+    [Fact]
+    public void MissingKeyFailsNamingFileAndKey()
+    {
+        var dir = Directory.CreateTempSubdirectory().FullName;
+        var ui = string.Join(",", Texts.RequiredKeys.Where(k => k != "Remind").Select(k => $"\"{k}\":\"x\""));
+        File.WriteAllText(Path.Combine(dir, "fr.json"), $"{{\"ui\":{{{ui}}},\"topics\":[\"Fruits\",\"Animaux\"]}}");
+
+        var e = Assert.Throws<ContentException>(() => Texts.Load(dir, "fr", TwoTopics, allowMissing: false));
+        Assert.Equal("fr.json: Remind", e.Entry);
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void MissingFileFailsUnlessFallbackIsAllowed()
+    {
+        var dir = Directory.CreateTempSubdirectory().FullName;
+        Assert.Throws<ContentException>(() => Texts.Load(dir, "fr", TwoTopics, allowMissing: false));
+
+        var fallback = Texts.Load(dir, "fr", TwoTopics, allowMissing: true);
+        Assert.Equal(["Fruit", "Animals"], fallback.Topics);
+        Assert.Contains(fallback.Ui, i => i.Key == "Start" && i.Value == "Start");
+        Directory.Delete(dir, true);
+    }
+}

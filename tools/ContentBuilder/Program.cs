@@ -1,0 +1,231 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using ContentBuilder;
+
+// Builds the Spanish content pack (assets/packs/es) and docs/content.png from tools/content and the registry packages.
+// Run from the repository root; see tools/README.md.
+
+var allowMissingTexts = false;
+foreach (var arg in args)
+{
+    if (arg == "--allow-missing-texts") allowMissingTexts = true;
+    else
+    {
+        Console.Error.WriteLine("usage: ContentBuilder [--allow-missing-texts]   (run from the repository root)");
+        return 2;
+    }
+}
+
+var root = Directory.GetCurrentDirectory();
+var contentDir = Path.Combine(root, "tools", "content");
+if (!File.Exists(Path.Combine(contentDir, "words.tsv")))
+{
+    Console.Error.WriteLine($"no tools/content/words.tsv under {root}: run from the repository root");
+    return 2;
+}
+
+try
+{
+    var clock = Stopwatch.StartNew();
+    var report = Builder.Build(root, allowMissingTexts);
+    Console.Write(report);
+    Console.WriteLine($"built in {clock.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture)} s");
+    return 0;
+}
+catch (ContentException e)
+{
+    Console.Error.WriteLine($"content rule broken: {e.Message}");
+    return 1;
+}
+
+namespace ContentBuilder
+{
+    public static class Builder
+    {
+        private const string LearnLang = "es";
+
+        /// <summary>Sibling packs promoted in the app: pack language, its flag, its title key.</summary>
+        private static readonly (string Lang, string Flag)[] Siblings = [("fr", "fr"), ("de", "de"), ("it", "it"), ("pt", "pt"), ("en", "gb")];
+
+        public static string Build(string root, bool allowMissingTexts)
+        {
+            var contentDir = Path.Combine(root, "tools", "content");
+            var outDir = Path.Combine(root, "assets", "packs", LearnLang);
+            var workDir = Path.Combine(root, "tools", ".cache", "work");
+
+            var content = Curated.Load(contentDir);
+            Rules.CheckCurated(content);
+            var sources = new Sources(Path.Combine(root, "tools", ".cache", "node_modules"));
+            var words = WordIds.Assign(content.Words);
+            var byId = words.OrderBy(w => w.Id).ToList();
+            var pictures = words.Select(w => w.Picture).Distinct().Order(StringComparer.Ordinal).ToList();
+
+            var english = content.Languages.Single(l => l.Key == "en");
+            var translations = new Dictionary<string, Dictionary<string, Translation>>();
+            translations["en"] = Translator.Translate(sources, english, pictures, content.Overrides["en"], null);
+            foreach (var language in content.Languages.Where(l => l.Key != "en"))
+                translations[language.Key] = Translator.Translate(sources, language, pictures, content.Overrides[language.Key], translations["en"]);
+            foreach (var language in content.Languages)
+                Rules.CheckTranslations(content, language, translations[language.Key]);
+
+            var textsDir = Path.Combine(contentDir, "texts");
+            var texts = content.Languages.ToDictionary(l => l.Key, l => Texts.Load(textsDir, l.Key, content.Topics, allowMissingTexts));
+            var autonyms = content.Languages.ToDictionary(l => l.Key, l => MenuCase(sources.LanguageName(l.CldrFolder, l.AutonymCode)));
+
+            if (Directory.Exists(outDir)) Directory.Delete(outDir, recursive: true);
+            if (Directory.Exists(workDir)) Directory.Delete(workDir, recursive: true);
+            Directory.CreateDirectory(workDir);
+
+            WriteTables(outDir, content, words, byId, translations, texts, autonyms);
+            var media = new Media(workDir);
+            var conceptPng = RenderPictures(media, sources, workDir, pictures.Concat(content.Topics.Select(t => t.Picture)).Append("seedling"));
+            CopyMedia(media, outDir, workDir, content, byId, conceptPng);
+            WriteUi(media, sources, outDir, content, conceptPng);
+
+            Directory.CreateDirectory(Path.Combine(root, "docs"));
+            media.Png(ContactSheet.Svg(content.Topics, texts["en"].Topics, words, p => conceptPng[p]), Path.Combine(root, "docs", "content.png"));
+            Directory.Delete(workDir, recursive: true);
+
+            return Report(content, words, translations, outDir);
+        }
+
+        private static void WriteTables(string outDir, Curated content, List<Word> words, List<Word> byId,
+            Dictionary<string, Dictionary<string, Translation>> translations, Dictionary<string, LocaleTexts> texts, Dictionary<string, string> autonyms)
+        {
+            PackWriter.Write(Path.Combine(outDir, "lessons.json"), w =>
+            {
+                w.WriteString("learnLang", LearnLang);
+                w.WriteNumber("wordCount", byId.Count);
+                w.WriteStartArray("les");
+                foreach (var topic in content.Topics)
+                {
+                    w.WriteStartObject();
+                    w.WriteNumber("intID", topic.Index);
+                    w.WriteString("stringID", WordIds.Id(topic.Index));
+                    w.WriteString("picture", $"topic-{topic.Index}.png");
+                    PackWriter.Strings(w, "words", words.Where(x => x.Topic == topic.Index).Select(x => WordIds.Id(x.Id)));
+                    w.WriteEndObject();
+                }
+                w.WriteEndArray();
+            });
+            PackWriter.Write(Path.Combine(outDir, "raw.json"), w => PackWriter.Strings(w, "words", byId.Select(x => x.Spanish)));
+
+            var languageKeys = content.Languages.Select(l => "lang_" + l.Key).ToList();
+            foreach (var language in content.Languages)
+            {
+                var ui = texts[language.Key].Ui;
+                var clash = ui.FirstOrDefault(i => languageKeys.Contains(i.Key));
+                if (clash.Key is not null)
+                    throw new ContentException("the language-name keys are the builder's own", $"{language.Key}.json: {clash.Key}");
+                PackWriter.Write(Path.Combine(outDir, "locales", language.Key + ".json"), w =>
+                {
+                    w.WriteString("type", language.Key);
+                    w.WriteStartArray("itemList");
+                    var items = ui.Concat(content.Languages.Select(l => KeyValuePair.Create("lang_" + l.Key, autonyms[l.Key])));
+                    foreach (var item in items)
+                    {
+                        w.WriteStartObject();
+                        w.WriteString("Key", item.Key);
+                        w.WriteString("Val", item.Value);
+                        w.WriteEndObject();
+                    }
+                    w.WriteEndArray();
+                    PackWriter.Strings(w, "cat", texts[language.Key].Topics);
+                    PackWriter.Strings(w, "words", byId.Select(x => translations[language.Key][x.Picture].Text));
+                });
+            }
+
+            PackWriter.Write(Path.Combine(outDir, "locale_names.json"), w =>
+            {
+                w.WriteStartArray("names");
+                foreach (var language in content.Languages)
+                {
+                    w.WriteStartObject();
+                    w.WriteString("key", "lang_" + language.Key);
+                    w.WriteString("locale", language.Key);
+                    w.WriteString("flag", $"ui/flags/{language.Flag}.png");
+                    w.WriteEndObject();
+                }
+                w.WriteEndArray();
+            });
+
+            PackWriter.Write(Path.Combine(outDir, "cross.json"), w =>
+            {
+                PackWriter.Strings(w, "ids", Siblings.Select(s => "org.wordgarden.WordGarden." + s.Lang));
+                PackWriter.Strings(w, "imgs", Texts.CrossTitleKeys);
+                w.WriteNumber("current_index", 0);
+                PackWriter.Strings(w, "icons", Siblings.Select(s => $"ui/cross/{s.Lang}.png"));
+            });
+        }
+
+        /// <summary>Renders every emoji once at 256 x 256; returns picture name -> PNG in the work folder.</summary>
+        private static Dictionary<string, string> RenderPictures(Media media, Sources sources, string workDir, IEnumerable<string> pictures)
+        {
+            var unique = pictures.Distinct().Order(StringComparer.Ordinal).ToList();
+            var pngs = unique.ToDictionary(p => p, p => Path.Combine(workDir, "pictures", p + ".png"));
+            var icons = unique.ToDictionary(p => p, sources.Icon);
+            Parallel.ForEach(unique, p => media.Png(icons[p].Svg(256), 256, pngs[p]));
+            return pngs;
+        }
+
+        private static void CopyMedia(Media media, string outDir, string workDir, Curated content, List<Word> byId, Dictionary<string, string> conceptPng)
+        {
+            var img = Path.Combine(outDir, "Assets", "Resources_moved", "img");
+            var audio = Path.Combine(outDir, "Assets", "Resources_moved", "audio");
+            var topics = Path.Combine(outDir, "topics");
+            foreach (var dir in new[] { img, audio, topics }) Directory.CreateDirectory(dir);
+
+            foreach (var word in byId)
+                File.Copy(conceptPng[word.Picture], Path.Combine(img, PictureAliases.Resolve(WordIds.Id(word.Id)) + ".png"), overwrite: true);
+            foreach (var topic in content.Topics)
+                File.Copy(conceptPng[topic.Picture], Path.Combine(topics, $"topic-{topic.Index}.png"));
+
+            var texts = byId.Select(w => w.Spanish).Distinct().Order(StringComparer.Ordinal).ToList();
+            var sounds = texts.Select((t, i) => (t, i)).ToDictionary(x => x.t, x => Path.Combine(workDir, "sounds", $"{x.i}.ogg"));
+            Parallel.ForEach(texts, t => media.Speech(t, sounds[t]));
+            foreach (var word in byId) File.Copy(sounds[word.Spanish], Path.Combine(audio, WordIds.Id(word.Id) + ".ogg"));
+        }
+
+        private static void WriteUi(Media media, Sources sources, string outDir, Curated content, Dictionary<string, string> conceptPng)
+        {
+            var ui = Path.Combine(outDir, "ui");
+            media.RightSound(Path.Combine(ui, "sounds", "right.ogg"));
+            media.WrongSound(Path.Combine(ui, "sounds", "wrong.ogg"));
+            Parallel.ForEach(UiArt.Icons, icon => media.Png(icon.Value, 96, Path.Combine(ui, "icons", icon.Key + ".png")));
+            Directory.CreateDirectory(Path.Combine(ui, "icons"));
+            File.Copy(conceptPng["seedling"], Path.Combine(ui, "icons", "empty.png"));
+            Parallel.ForEach(content.Languages.Select(l => l.Flag).Distinct(),
+                flag => media.Png(UiArt.Flag(sources.FlagSvg(flag), 96), 96, Path.Combine(ui, "flags", flag + ".png")));
+            var seedling = sources.Icon("seedling");
+            Parallel.ForEach(Siblings,
+                s => media.Png(UiArt.CrossIcon(sources.FlagSvg(s.Flag), seedling), 128, Path.Combine(ui, "cross", s.Lang + ".png")));
+        }
+
+        /// <summary>CLDR autonyms come in running-text case; a menu starts them with a capital where the script has case.</summary>
+        public static string MenuCase(string name)
+        {
+            var first = name[0];
+            // Georgian Mkhedruli has capitals in Unicode (Mtavruli) that are not used to start a word.
+            if (first is >= '\u10A0' and <= '\u10FF') return name;
+            return char.ToUpperInvariant(first) + name[1..];
+        }
+
+        private static string Report(Curated content, List<Word> words, Dictionary<string, Dictionary<string, Translation>> translations, string outDir)
+        {
+            var s = new StringBuilder();
+            s.AppendLine($"{words.Count} words in {content.Topics.Count} topics");
+            s.AppendLine("| topic | words |").AppendLine("|---|---|");
+            foreach (var t in content.Topics) s.AppendLine($"| {t.Index} {t.EnglishName} | {words.Count(w => w.Topic == t.Index)} |");
+            s.AppendLine().AppendLine("| locale | CLDR as is | keyword overrides | free overrides |").AppendLine("|---|---|---|---|");
+            foreach (var language in content.Languages)
+            {
+                var counts = words.GroupBy(w => translations[language.Key][w.Picture].Source).ToDictionary(g => g.Key, g => g.Count());
+                s.AppendLine($"| {language.Key} | {counts.GetValueOrDefault(TranslationSource.Cldr)} | {counts.GetValueOrDefault(TranslationSource.Keyword)} | {counts.GetValueOrDefault(TranslationSource.Free)} |");
+            }
+            var files = Directory.GetFiles(outDir, "*", SearchOption.AllDirectories);
+            s.AppendLine().AppendLine($"pack: {files.Length} files, {files.Sum(f => new FileInfo(f).Length) / 1024} KiB");
+            return s.ToString();
+        }
+    }
+}

@@ -1,0 +1,98 @@
+using System.Text.Json;
+
+namespace ContentBuilder;
+
+public sealed record Annotation(string Name, IReadOnlyList<string> Keywords);
+
+public sealed record Icon(string Body, int Width, int Height)
+{
+    public string Svg(int size) =>
+        $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{size}\" height=\"{size}\" viewBox=\"0 0 {Width} {Height}\">{Body}</svg>";
+}
+
+/// <summary>The registry data packages installed under tools/.cache/node_modules.</summary>
+public sealed class Sources
+{
+    private readonly string _modules;
+    private readonly Dictionary<string, string> _emojiByPicture = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Icon> _icons = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Dictionary<string, Annotation>> _annotations = new(StringComparer.Ordinal);
+
+    public Sources(string modules)
+    {
+        _modules = modules;
+        var iconDir = Path.Combine(modules, "@iconify-json", "fluent-emoji-flat");
+        if (!Directory.Exists(iconDir))
+            throw new ContentException("the registry packages are installed (see tools/README.md)", iconDir);
+        using (var chars = JsonDocument.Parse(File.ReadAllText(Path.Combine(iconDir, "chars.json"))))
+        {
+            foreach (var p in chars.RootElement.EnumerateObject())
+            {
+                var emoji = string.Concat(p.Name.Split('-').Select(h => char.ConvertFromUtf32(Convert.ToInt32(h, 16))));
+                _emojiByPicture.TryAdd(p.Value.GetString()!, emoji);
+            }
+        }
+        using var icons = JsonDocument.Parse(File.ReadAllText(Path.Combine(iconDir, "icons.json")));
+        var width = icons.RootElement.GetProperty("width").GetInt32();
+        var height = icons.RootElement.GetProperty("height").GetInt32();
+        foreach (var p in icons.RootElement.GetProperty("icons").EnumerateObject())
+        {
+            _icons[p.Name] = new Icon(
+                p.Value.GetProperty("body").GetString()!,
+                p.Value.TryGetProperty("width", out var w) ? w.GetInt32() : width,
+                p.Value.TryGetProperty("height", out var h) ? h.GetInt32() : height);
+        }
+    }
+
+    public Icon Icon(string picture) =>
+        _icons.TryGetValue(picture, out var icon) ? icon : throw new ContentException("a picture names a Fluent Emoji Flat icon", picture);
+
+    public string Emoji(string picture) =>
+        _emojiByPicture.TryGetValue(picture, out var emoji) ? emoji : throw new ContentException("a picture names an emoji of Fluent Emoji Flat", picture);
+
+    /// <summary>The CLDR annotation of a picture's emoji in a locale folder (derived sequences included).</summary>
+    public Annotation Annotation(string folder, string picture)
+    {
+        if (!_annotations.TryGetValue(folder, out var table))
+        {
+            table = new Dictionary<string, Annotation>(StringComparer.Ordinal);
+            Load(Path.Combine(_modules, "cldr-annotations-derived-full", "annotationsDerived", folder, "annotations.json"), "annotationsDerived", table);
+            Load(Path.Combine(_modules, "cldr-annotations-full", "annotations", folder, "annotations.json"), "annotations", table);
+            _annotations[folder] = table;
+        }
+        var emoji = Emoji(picture);
+        return table.TryGetValue(emoji, out var a) || table.TryGetValue(emoji.Replace("\uFE0F", ""), out a)
+            ? a
+            : throw new ContentException($"CLDR ({folder}) has a name for the picture's emoji", picture);
+    }
+
+    public string LanguageName(string folder, string code)
+    {
+        var path = Path.Combine(_modules, "cldr-localenames-full", "main", folder, "languages.json");
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        var names = doc.RootElement.GetProperty("main").GetProperty(folder).GetProperty("localeDisplayNames").GetProperty("languages");
+        return names.TryGetProperty(code, out var name)
+            ? name.GetString()!
+            : throw new ContentException("CLDR names the language in its own locale", $"{folder}/{code}");
+    }
+
+    public string FlagSvg(string country)
+    {
+        var path = Path.Combine(_modules, "circle-flags", "flags", country + ".svg");
+        return File.Exists(path) ? File.ReadAllText(path) : throw new ContentException("circle-flags has the flag", country);
+    }
+
+    private static void Load(string path, string root, Dictionary<string, Annotation> table)
+    {
+        if (!File.Exists(path)) throw new ContentException("the CLDR annotations of the locale are installed", path);
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        foreach (var p in doc.RootElement.GetProperty(root).GetProperty("annotations").EnumerateObject())
+        {
+            if (!p.Value.TryGetProperty("tts", out var tts)) continue;
+            var keywords = p.Value.TryGetProperty("default", out var d)
+                ? d.EnumerateArray().Select(k => k.GetString()!).ToList()
+                : [];
+            table[p.Name] = new Annotation(tts[0].GetString()!, keywords);
+        }
+    }
+}

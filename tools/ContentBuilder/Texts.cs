@@ -1,0 +1,61 @@
+using System.Text.Json;
+
+namespace ContentBuilder;
+
+/// <summary>The interface texts and topic names of one locale, written by the texts helper.</summary>
+public sealed record LocaleTexts(IReadOnlyList<KeyValuePair<string, string>> Ui, IReadOnlyList<string> Topics);
+
+public static class Texts
+{
+    public static readonly string[] CrossTitleKeys =
+        ["Learn French words", "Learn German words", "Learn Italian words", "Learn Portuguese words", "Learn English words"];
+
+    public static readonly string[] RequiredKeys =
+    [
+        "Profile", "Write to us", "Switch language", "Delete statistics and all data", "Remind", "No words here yet!",
+        "Lessons", "Repeat", "Words", "Statistics", "CorrectAnswers", "IncorrectAnswers", "My mistakes", "Start",
+        "Listening", "Reading", "Continue", "Are you sure?", "Yes", "No", "Loading", "Settings", "Next topic",
+        "Push1Title", "Push2Title", "Push3Title", "Push1Text", "Push2Text", "Push3Text", "Privacy policy", "Terms of use",
+        .. CrossTitleKeys,
+    ];
+
+    /// <summary>
+    /// Reads texts/&lt;key&gt;.json. With allowMissing, a missing file falls back to English (the en file, or the keys
+    /// themselves and the English topic names) so that the pack can be built before the texts exist.
+    /// </summary>
+    public static LocaleTexts Load(string textsDir, string key, IReadOnlyList<Topic> topics, bool allowMissing)
+    {
+        var path = Path.Combine(textsDir, key + ".json");
+        if (!File.Exists(path))
+        {
+            if (!allowMissing) throw new ContentException("every locale has its interface texts", path);
+            var en = Path.Combine(textsDir, "en.json");
+            return key != "en" && File.Exists(en)
+                ? Load(textsDir, "en", topics, allowMissing)
+                : new LocaleTexts(RequiredKeys.Select(k => KeyValuePair.Create(k, k)).ToList(), topics.Select(t => t.EnglishName).ToList());
+        }
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        var file = Path.GetFileName(path);
+        if (!doc.RootElement.TryGetProperty("ui", out var ui) || ui.ValueKind != JsonValueKind.Object)
+            throw new ContentException("a texts file has a 'ui' object", file);
+        var items = new List<KeyValuePair<string, string>>();
+        foreach (var p in ui.EnumerateObject())
+        {
+            var value = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()!.Trim() : "";
+            if (value.Length == 0) throw new ContentException("an interface text is not empty", $"{file}: {p.Name}");
+            items.Add(KeyValuePair.Create(p.Name, value.Normalize()));
+        }
+        foreach (var required in RequiredKeys.Where(k => items.All(i => i.Key != k)))
+            throw new ContentException("every interface text key is present", $"{file}: {required}");
+
+        if (!doc.RootElement.TryGetProperty("topics", out var names) || names.ValueKind != JsonValueKind.Array)
+            throw new ContentException("a texts file has a 'topics' array", file);
+        var topicNames = names.EnumerateArray().Select(n => n.ValueKind == JsonValueKind.String ? n.GetString()!.Trim().Normalize() : "").ToList();
+        if (topicNames.Count != topics.Count)
+            throw new ContentException($"a texts file names the {topics.Count} topics", $"{file}: {topicNames.Count} names");
+        var empty = topicNames.FindIndex(n => n.Length == 0);
+        if (empty >= 0) throw new ContentException("a topic name is not empty", $"{file}: topics[{empty}]");
+        return new LocaleTexts(items, topicNames);
+    }
+}
