@@ -221,10 +221,14 @@ static class ScriptsPicture
             }
             var card = layer.Add(new UiNode("row" + i, 16, 16 + i * rowHeight, Scene.Width - 32, rowHeight - 12));
             card.AddImage(UiColor.White).CornerRadius = 20;
-            string name = pack.LocaleNames.FirstOrDefault(n => n.Locale == Locales[i])?.Key ?? Locales[i];
-            AddLabel(card, 20, 0, 190, rowHeight - 12, name, 28, true, UiTheme.Text);
-            AddLabel(card, 220, 4, Scene.Width - 272, 48, Text("Switch language"), 28, false, UiTheme.Text);
-            AddLabel(card, 220, 50, Scene.Width - 272, 40, Text("Push3Title"), 24, false, UiTheme.Primary);
+            // The language's own name, as the chooser shows it.
+            string name = Text(pack.LocaleNames.First(n => n.Locale == Locales[i]).Key);
+            // Right-to-left rows are mirrored: the name on the right, the texts right-aligned beside it.
+            var align = rtl ? TextAlign.Right : TextAlign.Left;
+            float textWidth = card.Rect.Width - 250, nameX = rtl ? card.Rect.Width - 210 : 20, textX = rtl ? 20 : 220;
+            AddLabel(card, nameX, 0, 190, rowHeight - 12, name, 28, true, UiTheme.Text, align);
+            AddLabel(card, textX, 4, textWidth, 48, Text("Switch language"), 28, false, UiTheme.Text, align);
+            AddLabel(card, textX, 50, textWidth, 40, Text("Push3Title"), 24, false, UiTheme.Primary, align);
         }
         var scene = new Scene([layer.Layer!]);
 
@@ -243,11 +247,12 @@ static class ScriptsPicture
         return 0;
     }
 
-    private static void AddLabel(UiNode parent, float x, float y, float width, float height, string text, float size, bool bold, UiColor color)
+    private static void AddLabel(UiNode parent, float x, float y, float width, float height, string text, float size, bool bold,
+        UiColor color, TextAlign align)
     {
         var label = parent.Add(new UiNode("label", x, y, width, height)).AddLabel(text, size);
         label.Bold = bold;
-        label.Align = TextAlign.Left;
+        label.Align = align;
         label.Color = color;
     }
 }

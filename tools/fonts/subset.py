@@ -25,8 +25,10 @@ OUT = 'assets/fonts'
 SCRIPT_FONTS = ['NotoSans', 'NotoSansArabicUI', 'NotoSansHebrew', 'NotoSansDevanagariUI', 'NotoSansGurmukhiUI',
                 'NotoSansTamilUI', 'NotoSansTeluguUI', 'NotoSansMalayalamUI', 'NotoSansThaiUI', 'NotoSansLaoUI',
                 'NotoSansKhmerUI', 'NotoSansMyanmarUI', 'NotoSansGeorgian', 'NotoSansArmenian']
-# Faces of the CJK collection by index.
-CJK_FACES = {'JP': 0, 'KR': 1, 'SC': 2, 'TC': 3}
+# Faces of the CJK collection by index, and the interface language whose texts each draws. The renderer takes the
+# interface language's face for Han text; every face also keeps the characters of the other texts (the language
+# names among them), and anything else falls through to the next face.
+CJK_FACES = {'JP': (0, 'ja'), 'KR': (1, 'ko'), 'SC': (2, 'zh_CN'), 'TC': (3, 'zh_TW')}
 WEIGHTS = ['Regular', 'Bold']
 
 
@@ -41,20 +43,30 @@ def strings(value):
             yield from strings(v)
 
 
-def pack_characters():
-    files = glob.glob('assets/packs/*/locales/*.json') + glob.glob('assets/packs/*/*.json')
-    if not files:
-        sys.exit('No content pack under assets/packs/: run from the repository root after the pack is built.')
-    chars = set(chr(c) for c in range(0x20, 0x7F))
-    chars |= set(chr(c) for c in range(0xFB50, 0xFE00)) | set(chr(c) for c in range(0xFE70, 0xFF00))
-    chars |= {'\u00A0', '\u2026', '\u200C', '\u200D', '\u25CC'}
+def characters(files):
+    chars = set()
     for path in files:
         with open(path, encoding='utf-8') as f:
             for text in strings(json.load(f)):
                 chars |= set(text)
     for form in ('NFD', 'NFKD'):
         chars |= set(unicodedata.normalize(form, ''.join(chars)))
-    return ''.join(sorted(chars)), len(files)
+    return chars
+
+
+def pack_characters():
+    """The characters every font keeps, and those each CJK face adds for its own interface language."""
+    locale_files = glob.glob('assets/packs/*/locales/*.json')
+    other_files = glob.glob('assets/packs/*/*.json')
+    if not locale_files:
+        sys.exit('No content pack under assets/packs/: run from the repository root after the pack is built.')
+    cjk_locales = {locale for _, locale in CJK_FACES.values()}
+    own = {locale: characters([f for f in locale_files if os.path.basename(f) == locale + '.json']) for locale in cjk_locales}
+    common = characters(other_files + [f for f in locale_files if os.path.basename(f)[:-5] not in cjk_locales])
+    common |= set(chr(c) for c in range(0x20, 0x7F))
+    common |= set(chr(c) for c in range(0xFB50, 0xFE00)) | set(chr(c) for c in range(0xFE70, 0xFF00))
+    common |= {'\u00A0', '\u2026', '\u200C', '\u200D', '\u25CC'}
+    return common, own, len(locale_files) + len(other_files)
 
 
 def write_subset(source, font_number, target, text):
@@ -87,7 +99,8 @@ def licence_text():
 
 
 def main():
-    text, file_count = pack_characters()
+    common, own, file_count = pack_characters()
+    every = ''.join(sorted(common.union(*own.values())))
     os.makedirs(OUT, exist_ok=True)
     for old in glob.glob(os.path.join(OUT, 'Noto*')):
         os.remove(old)
@@ -96,8 +109,9 @@ def main():
         for weight in WEIGHTS:
             source = f'{NOTO}/{name}-{weight}.ttf'
             if os.path.exists(source):
-                copyrights.append(write_subset(source, 0, f'{OUT}/{name}-{weight}.ttf', text))
-    for region, index in CJK_FACES.items():
+                copyrights.append(write_subset(source, 0, f'{OUT}/{name}-{weight}.ttf', every))
+    for region, (index, locale) in CJK_FACES.items():
+        text = ''.join(sorted(common | own[locale]))
         for weight in WEIGHTS:
             copyrights.append(write_subset(f'{CJK}/NotoSansCJK-{weight}.ttc', index, f'{OUT}/NotoSansCJK{region}-{weight}.otf', text))
     unique = sorted(set(c.strip() for c in copyrights if c))
@@ -105,7 +119,7 @@ def main():
         f.write('\n'.join(unique) + '\n\n' + licence_text())
     made = sorted(os.path.basename(p) for p in glob.glob(f'{OUT}/Noto*'))
     size = sum(os.path.getsize(f'{OUT}/{m}') for m in made)
-    print(f'{len(made)} subsets, {size / 1e6:.2f} MB, {len(text)} characters from {file_count} pack files')
+    print(f'{len(made)} subsets, {size / 1e6:.2f} MB, {len(every)} characters from {file_count} pack files')
 
 
 if __name__ == '__main__':

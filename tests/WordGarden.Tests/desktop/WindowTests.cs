@@ -35,10 +35,12 @@ public sealed class WindowTests : IDisposable
 
         var profile = Screenshot("profile", after: 3);
         // The Lessons button, then the first topic tile, in canvas units.
-        var lessons = Screenshot("lessons", after: 5, (360, 404, 2.5));
-        var start = Screenshot("start", after: 7.5, (360, 404, 2.5), (192, 500, 4.5));
+        var lessons = Screenshot("lessons", after: 5, Click(2.5, 360, 404));
+        var start = Screenshot("start", after: 7.5, Click(2.5, 360, 404), Click(4.5, 192, 500));
+        // Esc acts as the back button; the pointer rests on the header's title, away from any button.
+        var back = Screenshot("back", after: 6, Click(2.5, 360, 404), new Step(4.5, 360, 56, "Escape"));
 
-        foreach (var shot in new[] { profile, lessons, start })
+        foreach (var shot in new[] { profile, lessons, start, back })
         {
             Assert.Equal((540, 960), (shot.Width, shot.Height));
             Assert.True(Colours(shot) > 50, "the screenshot is blank");
@@ -46,7 +48,13 @@ public sealed class WindowTests : IDisposable
         Assert.True(Difference(profile, lessons) > 0.1, "the lessons screen looks like the profile");
         Assert.True(Difference(lessons, start) > 0.1, "the lesson start looks like the lessons screen");
         Assert.True(Difference(profile, start) > 0.1, "the lesson start looks like the profile");
+        Assert.True(Difference(profile, back) < 0.01, "Esc on the lessons screen did not go back to the profile");
     }
+
+    /// At a time after the window appears, a click at a canvas point, or a key pressed with the pointer there.
+    private sealed record Step(double At, float X, float Y, string Key = "");
+
+    private static Step Click(double at, float x, float y) => new(at, x, y);
 
     [Fact]
     public void Without_a_display_the_app_says_so_and_exits_with_2()
@@ -61,8 +69,8 @@ public sealed class WindowTests : IDisposable
         Assert.Contains(DesktopHost.NoDisplayMessage, error);
     }
 
-    /// Runs the app until it writes its screenshot, clicking at canvas points at the given seconds after its window appears.
-    private SKBitmap Screenshot(string name, double after, params (float X, float Y, double At)[] clicks)
+    /// Runs the app until it writes its screenshot, taking the steps on the way.
+    private SKBitmap Screenshot(string name, double after, params Step[] steps)
     {
         string file = Path.Combine(folder, name + ".png");
         var info = AppProcess("--data-dir", Path.Combine(folder, name), "--screenshot", file, "--after", after.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -73,11 +81,14 @@ public sealed class WindowTests : IDisposable
             string window = Run("xdotool", "search", "--sync", "--pid", app.Id.ToString()).Split('\n')[0].Trim();
             var watch = Stopwatch.StartNew();
             float scale = WindowWidth(window) / CanvasWidth;
-            foreach (var (x, y, at) in clicks)
+            // The pointer starts on the header's title, so no run shows a hover left over from another.
+            Run("xdotool", "mousemove", "--window", window, ((int)(360 * scale)).ToString(), ((int)(56 * scale)).ToString());
+            foreach (var step in steps)
             {
-                Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0, at - watch.Elapsed.TotalSeconds)));
-                string px = ((int)(x * scale)).ToString(), py = ((int)(y * scale)).ToString();
-                Run("xdotool", "mousemove", "--window", window, px, py, "sleep", "0.1", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+                Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0, step.At - watch.Elapsed.TotalSeconds)));
+                string px = ((int)(step.X * scale)).ToString(), py = ((int)(step.Y * scale)).ToString();
+                if (step.Key == "") Run("xdotool", "mousemove", "--window", window, px, py, "sleep", "0.1", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+                else Run("xdotool", "mousemove", "--window", window, px, py, "sleep", "0.1", "key", "--window", window, step.Key);
             }
             Assert.True(app.WaitForExit(30000), $"{name}: the app did not exit after its screenshot");
             Assert.Equal(0, app.ExitCode);

@@ -26,6 +26,13 @@ public sealed class DesktopHost : IFrameRate, IDisposable
 
     public DesktopHost(PackFiles files)
     {
+        // Fonts load and the text path warms up while the window opens.
+        var layout = Task.Run(() =>
+        {
+            var text = new TextLayout(new FontSet(FontSet.DefaultFolder));
+            text.Render(text.Fit("WordGarden 0/0", 30, true, 400, 48), TextAlign.Center, 1);
+            return text;
+        });
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         // X11 framebuffers are already in device pixels; elsewhere ask for them.
@@ -38,7 +45,7 @@ public sealed class DesktopHost : IFrameRate, IDisposable
         soundDevice = Raylib.IsAudioDeviceReady();
         if (OperatingSystem.IsLinux()) wake = new EventWake();
         Assets = new RaylibAssetLoader(files, soundDevice, () => wake?.WakeNow());
-        Layout = new TextLayout(new FontSet(FontSet.DefaultFolder));
+        Layout = layout.Result;
         renderer = new SceneRenderer(Layout);
     }
 
@@ -175,35 +182,19 @@ public sealed class DesktopHost : IFrameRate, IDisposable
         Raylib.UnloadImage(image);
     }
 
-    private static readonly (KeyboardKey Key, string Name)[] Keys =
+    private static readonly (KeyboardKey Key, AppKey AppKey)[] Keys =
     [
-        (KeyboardKey.Escape, "Escape"), (KeyboardKey.Space, "Space"), (KeyboardKey.Enter, "Enter"), (KeyboardKey.KpEnter, "Enter"),
-        (KeyboardKey.One, "1"), (KeyboardKey.Two, "2"), (KeyboardKey.Three, "3"), (KeyboardKey.Four, "4"), (KeyboardKey.Five, "5"), (KeyboardKey.Six, "6"),
-        (KeyboardKey.Kp1, "1"), (KeyboardKey.Kp2, "2"), (KeyboardKey.Kp3, "3"), (KeyboardKey.Kp4, "4"), (KeyboardKey.Kp5, "5"), (KeyboardKey.Kp6, "6"),
+        (KeyboardKey.Escape, AppKey.Escape), (KeyboardKey.Space, AppKey.Space), (KeyboardKey.Enter, AppKey.Enter),
+        (KeyboardKey.KpEnter, AppKey.Enter), (KeyboardKey.One, AppKey.Digit1), (KeyboardKey.Two, AppKey.Digit2),
+        (KeyboardKey.Three, AppKey.Digit3), (KeyboardKey.Four, AppKey.Digit4), (KeyboardKey.Five, AppKey.Digit5),
+        (KeyboardKey.Six, AppKey.Digit6), (KeyboardKey.Kp1, AppKey.Digit1), (KeyboardKey.Kp2, AppKey.Digit2),
+        (KeyboardKey.Kp3, AppKey.Digit3), (KeyboardKey.Kp4, AppKey.Digit4), (KeyboardKey.Kp5, AppKey.Digit5),
+        (KeyboardKey.Kp6, AppKey.Digit6),
     ];
 
     private static void PressKeys(WordGardenApp app)
     {
-        foreach (var (key, name) in Keys)
-            if (Raylib.IsKeyPressed(key)) PressKey(app, name);
-    }
-
-    /// Hands a key to the app. Until the app takes keys itself (WordGardenApp.PressKey), Esc and Enter press the
-    /// shown back or close button and the screen's one wide button.
-    private static void PressKey(WordGardenApp app, string key)
-    {
-        string[] buttons = key switch
-        {
-            "Escape" => ["headerBackBtn", "headerCloseBtn"],
-            "Enter" => ["lessonStartB", "resultContiniueB"],
-            _ => [],
-        };
-        foreach (var layer in app.Scene.Layers)
-            foreach (string name in buttons)
-                if (layer.Node.Find(name)?.Button is { CanClick: true } button)
-                {
-                    button.Click();
-                    return;
-                }
+        foreach (var (key, appKey) in Keys)
+            if (Raylib.IsKeyPressed(key)) app.PressKey(appKey);
     }
 }

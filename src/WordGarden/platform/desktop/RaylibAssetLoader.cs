@@ -26,8 +26,11 @@ public sealed class RaylibAssetLoader(PackFiles files, bool soundDevice, Action 
             if (error is not null) return (null, error);
             var image = Raylib.LoadImageFromMemory(".png", data);
             if (!Raylib.IsImageValid(image)) return (null, "the PNG cannot be decoded");
-            // Premultiplied, so scaled edges blend without dark fringes.
+            // Premultiplied, so scaled edges blend without dark fringes; mipmaps made here, as the GPU's
+            // own take milliseconds per picture on a software renderer.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             Raylib.ImageAlphaPremultiply(ref image);
+            Raylib.ImageMipmaps(ref image);
             return (() => handle.Succeed(CreateTexture(address, image)), null);
         });
         return handle;
@@ -98,7 +101,6 @@ public sealed class RaylibAssetLoader(PackFiles files, bool soundDevice, Action 
             return known;
         }
         var gpu = Raylib.LoadTextureFromImage(image);
-        Raylib.GenTextureMipmaps(ref gpu);
         Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
         var texture = new Texture(address, image.Width, image.Height, gpu);
         Raylib.UnloadImage(image);
