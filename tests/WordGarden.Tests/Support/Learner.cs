@@ -19,16 +19,16 @@ public static class Learner
         return app;
     }
 
-    public static UiLayer? PlayingLayer(this TestApp app) =>
-        app.UI.ModesListening.Concat(app.UI.ModesReading).FirstOrDefault(l => l.Enabled);
-
     /// The answer elements of the playing mode, with the word each one answers.
-    public static IEnumerable<(UiNode Element, string WordId)> Answers(this TestApp app)
+    public static IEnumerable<(UiNode Element, string WordId)> Answers(this TestApp app) => Answers(app.App, app.Pack.WordCount);
+
+    /// The same for any running app: the word of a picture answer is its picture's, of a text answer its text's.
+    public static IEnumerable<(UiNode Element, string WordId)> Answers(WordGardenApp app, int wordCount)
     {
         var ui = app.UI;
-        var layer = app.PlayingLayer();
+        var layer = ui.ModesListening.Concat(ui.ModesReading).FirstOrDefault(l => l.Enabled);
         if (layer is null) yield break;
-        var loc = app.App.Localization;
+        var loc = app.Localization;
         IEnumerable<UiNode> elements =
             layer == ui.ModesReading[0] ? ui.Mode1ReadingImages :
             layer == ui.ModesListening[0] ? ui.Mode1ListeningWords :
@@ -36,7 +36,7 @@ public static class Learner
         foreach (var element in elements.Where(e => e.IsShown))
         {
             string? word = null;
-            for (int w = 0; w < app.Pack.WordCount && word is null; w++)
+            for (int w = 0; w < wordCount && word is null; w++)
             {
                 string id = w.ToString();
                 if (element.ChildCount > 1)

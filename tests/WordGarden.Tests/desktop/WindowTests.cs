@@ -18,8 +18,16 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// Window tests share one display: run one at a time, so that no window covers another's clicks.
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowCollection
+{
+    public const string Name = "Window";
+}
+
 /// Starts the real app in a window, clicks it with real mouse events at the places the profile shows, and checks
 /// its own screenshots.
+[Collection(WindowCollection.Name)]
 public sealed class WindowTests : IDisposable
 {
     private const float CanvasWidth = 720;

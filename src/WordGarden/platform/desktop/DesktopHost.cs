@@ -57,6 +57,26 @@ public sealed class DesktopHost : IFrameRate, IDisposable
     /// the swap where something changed), in seconds. Frames of a still scene wait for events, so they are not timed.
     public Action<double>? FrameDone { get; set; }
 
+    /// Called on the window's thread after every frame of the app, where a test or a tool may look at the scene.
+    public Action? AppFrameDone { get; set; }
+
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Action> posted = new();
+    private string? nextFrameShot;
+    private bool closing;
+
+    /// Runs an action on the window's thread after the next frame of the app, waking the loop for it; any thread may call it.
+    public void Post(Action action)
+    {
+        posted.Enqueue(action);
+        wake?.WakeNow();
+    }
+
+    /// Writes a PNG of the next frame drawn. Window thread only (for example through Post).
+    public void SaveNextFrame(string path) => nextFrameShot = path;
+
+    /// Ends Run after the current frame. Window thread only.
+    public void Close() => closing = true;
+
     public void SetTargetFrameRate(int value) => framesPerSecond = Math.Max(1, value);
 
     /// Runs until the window is closed, or until a screenshot has been written after the given time.
@@ -69,27 +89,32 @@ public sealed class DesktopHost : IFrameRate, IDisposable
         PointerLook drawnLook = default;
         string title = "";
         double nextFrame = EventWake.Now;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !closing)
         {
             double started = EventWake.Now;
             var placement = CanvasPlacement.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             var look = pointer.Update(app.Scene, placement.ToCanvas(MousePixel()), Raylib.GetMouseWheelMove() * WheelStep);
             PressKeys(app);
             app.Frame();
+            AppFrameDone?.Invoke();
+            while (posted.TryDequeue(out var action)) action();
             title = UpdateTitle(app, title);
             Layout.HanRegion = RegionOf(app.Localization._lang_key);
 
             bool screenshotDue = screenshot is not null && EventWake.Now >= screenshotAt;
             var size = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            bool changed = SceneChanges.Version != drawnVersion || size != drawnSize || look != drawnLook || screenshotDue;
+            bool changed = SceneChanges.Version != drawnVersion || size != drawnSize || look != drawnLook || screenshotDue
+                           || nextFrameShot is not null;
             float? timed = app.Scheduler.NextTimedResume();
             bool moving = timed is null || pointer.Dragging;
-            if (moving || wake is null) Raylib.DisableEventWaiting();
+            if (moving || wake is null || closing) Raylib.DisableEventWaiting();
             else
             {
                 double until = EventWake.Now + Math.Max(0, timed!.Value - clock.RealtimeSinceStartup) + 0.001;
                 if (screenshot is not null) until = Math.Min(until, screenshotAt);
                 wake.WakeAt(until);
+                // An action posted since the frame must not wait for the timer that replaced its wake.
+                if (!posted.IsEmpty) wake.WakeNow();
                 Raylib.EnableEventWaiting();
             }
 
@@ -97,6 +122,11 @@ public sealed class DesktopHost : IFrameRate, IDisposable
             {
                 Raylib.BeginDrawing();
                 renderer.Draw(app.Scene, placement, look);
+                if (nextFrameShot is not null)
+                {
+                    Save(nextFrameShot);
+                    nextFrameShot = null;
+                }
                 if (screenshotDue)
                 {
                     Save(screenshot!);

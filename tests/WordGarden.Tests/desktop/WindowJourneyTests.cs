@@ -1,0 +1,183 @@
+using System.Diagnostics;
+using Xunit.Abstractions;
+using WordGarden.App;
+using WordGarden.Content;
+using WordGarden.Platform;
+using WordGarden.Platform.Desktop;
+using WordGarden.Tests.Support;
+
+namespace WordGarden.Tests.Desktop;
+
+/// Plays portions in the real window: the app runs on its own thread in this process, and the test clicks with real
+/// mouse events (xdotool) on the element that shows the word the exercise expects.
+[Collection(WindowCollection.Name)]
+public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("window-journey").FullName;
+    private readonly object gate = new();
+    private View view = new(null, null, "", null, false, null, null);
+    private DesktopHost? host;
+    private readonly List<double> frames = [];
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    /// What the window's thread saw after its last frame: where to click, in window pixels.
+    private sealed record View(Point? Target, Point? Wide, string CurAns, string? Mode, bool Results, Point? Lessons, Point? Topic);
+
+    private readonly record struct Point(int X, int Y);
+
+    /// Draws a fixed mode for each portion in turn (only the mode draw asks for 0 to 3).
+    private sealed class ModeScript(params int[] modes) : IRandom
+    {
+        private readonly Queue<int> script = new(modes);
+        private readonly Random random = new(3);
+
+        public int Range(int min, int max) => min == 0 && max == 3 && script.Count > 0 ? script.Dequeue() : random.Next(min, max);
+    }
+
+    [WindowFact]
+    public void Portions_in_all_three_modes_are_played_by_clicking_the_expected_answers()
+    {
+        var pack = ContentPack.Load(ContentPack.DefaultFolder);
+        var window = new Thread(() => RunWindow(pack)) { IsBackground = true };
+        window.Start();
+        Until(() => host is null ? null : "", "the window");
+        string id = Run("xdotool", "search", "--sync", "--pid", Environment.ProcessId.ToString()).Split('\n')[0].Trim();
+
+        Click(id, Until(() => view.Lessons, "the Lessons button"));
+        Click(id, Until(() => view.Topic, "the first topic"));
+        // The first portion of a run is a question portion; then picture choice, then pair matching.
+        foreach (string mode in new[] { "mode3", "mode1", "mode2" })
+        {
+            Click(id, Until(() => view.Wide, "the Start button"));
+            PlayPortion(id, mode);
+            Thread.Sleep(5000); // the results' bars run
+            Shot(mode == "mode3" ? "results" : null);
+            Click(id, Until(() => view.Wide, "the Continue button"));
+        }
+        host!.Post(host.Close);
+        Assert.True(window.Join(20000), "the window did not close");
+    }
+
+    private void PlayPortion(string id, string mode)
+    {
+        Until(() => view.Mode == mode ? "" : null, mode);
+        bool shot = false;
+        while (true)
+        {
+            var target = Until(() => view.Results ? new Point(-1, -1) : view.Target, "an answer to click", seconds: 20);
+            if (target.X < 0) break;
+            Thread.Sleep(400);
+            if (!shot)
+            {
+                Shot(mode);
+                shot = true;
+            }
+            string asked = view.CurAns;
+            Click(id, view.Target ?? target);
+            int before;
+            lock (gate) before = frames.Count;
+            Until(() => view.CurAns != asked || view.Results ? "" : null, "the answer to be taken");
+            Thread.Sleep(1200);
+            lock (gate) output.WriteLine($"{mode}: {FrameTimes(frames.Skip(before).ToList())} over {frames.Count - before} frames after a right answer");
+        }
+        Assert.True(view.Results);
+    }
+
+    private void RunWindow(ContentPack pack)
+    {
+        using var prefs = PrefsStore.Open(folder);
+        using var host = this.host = new DesktopHost(pack.Files);
+        var services = new PlatformServices(new SystemClock(), new ModeScript(0, 0, 1), prefs, host.Assets, host.Sound, host,
+            new SystemDeviceInfo(), new RecordingLinks(), new InMemoryNotificationsStandIn(), new NoReviewDialogStandIn(), new RtlShaper());
+        var app = new WordGardenApp(services, pack);
+        host.FrameDone = seconds =>
+        {
+            lock (gate) frames.Add(seconds * 1000);
+        };
+        host.AppFrameDone = () =>
+        {
+            var placement = CanvasPlacement.Fit(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+            Point At(UiRect rect)
+            {
+                var (left, top) = rect.CanvasTopLeft;
+                return new((int)(placement.Left + (left + rect.Width / 2) * placement.Scale), (int)(placement.Top + (top + rect.Height / 2) * placement.Scale));
+            }
+            var ui = app.UI;
+            string expected = prefs.GetString(PrefKeys.CurAns);
+            var answer = Learner.Answers(app, pack.Lessons.bookMarks.Length)
+                .Where(a => a.WordId == expected && a.Element.Button!.CanClick).Select(a => a.Element).FirstOrDefault();
+            string? mode = ui.ModesListening[2].Enabled ? "mode3"
+                : ui.ModesListening[0].Enabled || ui.ModesReading[0].Enabled ? "mode1"
+                : ui.ModesListening[1].Enabled ? "mode2" : null;
+            var wide = ui.lessonStartB.CanClick ? ui.lessonStartB : ui.resultContiniueB.CanClick ? ui.resultContiniueB : null;
+            lock (gate)
+            {
+                var topic = app.Controller.chapters[0].Button!;
+                view = new View(answer is null ? null : At(answer.Rect), wide is null ? null : At(wide.Node.Rect), expected, mode,
+                    ui.lessonStatsPanel.Enabled, ui.profileLearnB.CanClick ? At(ui.profileLearnB.Node.Rect) : null,
+                    topic.CanClick ? At(topic.Node.Rect) : null);
+            }
+        };
+        host.Run(app);
+    }
+
+    private void Shot(string? name)
+    {
+        if (name is null) return;
+        string path = Path.Combine(folder, name + ".png");
+        host!.Post(() => host.SaveNextFrame(path));
+        var watch = Stopwatch.StartNew();
+        while (!File.Exists(path) && watch.Elapsed.TotalSeconds < 10) Thread.Sleep(50);
+        Assert.True(File.Exists(path), $"no screenshot {name}");
+        if (Environment.GetEnvironmentVariable("WORDGARDEN_DOCS") is { Length: > 0 } docs)
+            File.Copy(path, Path.Combine(docs, name + ".png"), overwrite: true);
+    }
+
+    private T Until<T>(Func<T?> read, string what, double seconds = 15) where T : struct
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < seconds)
+        {
+            T? value;
+            lock (gate) value = read();
+            if (value is not null) return value.Value;
+            Thread.Sleep(50);
+        }
+        throw new Xunit.Sdk.XunitException($"Timed out waiting for {what}");
+    }
+
+    private string Until(Func<string?> read, string what, double seconds = 15)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < seconds)
+        {
+            string? value;
+            lock (gate) value = read();
+            if (value is not null) return value;
+            Thread.Sleep(50);
+        }
+        throw new Xunit.Sdk.XunitException($"Timed out waiting for {what}");
+    }
+
+    private static void Click(string window, Point at) =>
+        Run("xdotool", "windowraise", window, "mousemove", "--window", window, at.X.ToString(), at.Y.ToString(), "sleep", "0.1", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+
+    private static string FrameTimes(List<double> times)
+    {
+        if (times.Count == 0) return "no frames";
+        times.Sort();
+        return $"median {times[times.Count / 2]:F2} ms, 99th percentile {times[Math.Min(times.Count - 1, times.Count * 99 / 100)]:F2} ms";
+    }
+
+    private static string Run(string program, params string[] arguments)
+    {
+        var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string argument in arguments) info.ArgumentList.Add(argument);
+        using var process = Process.Start(info)!;
+        string text = process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(20000)) process.Kill();
+        Assert.True(process.ExitCode == 0, $"{program} {string.Join(' ', arguments)} failed: {process.StandardError.ReadToEnd()}");
+        return text;
+    }
+}
