@@ -140,10 +140,12 @@ public sealed class DesktopHost : IFrameRate, IDisposable
         int monitor = Raylib.GetCurrentMonitor();
         int screenWidth = Raylib.GetMonitorWidth(monitor), screenHeight = Raylib.GetMonitorHeight(monitor);
         if (screenWidth <= 0 || screenHeight <= 0) return;
+        // X11 windows are sized in device pixels: a high-DPI desktop's scale keeps the window at its intended size.
+        float dpi = OperatingSystem.IsLinux() ? Math.Max(1, Raylib.GetWindowScaleDPI().X) : 1;
         // Smaller screens get the largest window of the same shape that leaves room for the desktop's bars.
-        float shrink = Math.Min(1, Math.Min(screenWidth * 0.9f / OpenWidth, screenHeight * 0.9f / OpenHeight));
-        int width = (int)(OpenWidth * shrink), height = (int)(OpenHeight * shrink);
-        if (shrink < 1) Raylib.SetWindowSize(width, height);
+        float scale = Math.Min(dpi, Math.Min(screenWidth * 0.9f / OpenWidth, screenHeight * 0.9f / OpenHeight));
+        int width = (int)(OpenWidth * scale), height = (int)(OpenHeight * scale);
+        if (width != OpenWidth || height != OpenHeight) Raylib.SetWindowSize(width, height);
         var origin = Raylib.GetMonitorPosition(monitor);
         Raylib.SetWindowPosition((int)origin.X + (screenWidth - width) / 2, (int)origin.Y + (screenHeight - height) / 2);
     }
