@@ -65,7 +65,7 @@ public sealed class DesktopHost : IFrameRate, IDisposable
         var clock = app.Platform.Clock;
         double screenshotAt = EventWake.Now + screenshotAfter;
         long drawnVersion = -1;
-        (int, int) drawnSize = default;
+        (int, int, bool, bool) drawnWindow = default;
         PointerLook drawnLook = default;
         string title = "";
         double nextFrame = EventWake.Now;
@@ -80,8 +80,10 @@ public sealed class DesktopHost : IFrameRate, IDisposable
             Layout.HanRegion = RegionOf(app.Localization._lang_key);
 
             bool screenshotDue = screenshot is not null && EventWake.Now >= screenshotAt;
-            var size = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            bool changed = SceneChanges.Version != drawnVersion || size != drawnSize || look != drawnLook || screenshotDue;
+            // A resized, restored or refocused window may have lost its picture: it is drawn again.
+            var windowState = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), (bool)Raylib.IsWindowFocused(),
+                (bool)Raylib.IsWindowState(ConfigFlags.MinimizedWindow));
+            bool changed = SceneChanges.Version != drawnVersion || windowState != drawnWindow || look != drawnLook || screenshotDue;
             float? timed = app.Scheduler.NextTimedResume();
             bool moving = timed is null || pointer.Dragging;
             if (moving || wake is null) Raylib.DisableEventWaiting();
@@ -104,7 +106,7 @@ public sealed class DesktopHost : IFrameRate, IDisposable
                     return;
                 }
                 Raylib.EndDrawing();
-                (drawnVersion, drawnSize, drawnLook) = (SceneChanges.Version, size, look);
+                (drawnVersion, drawnWindow, drawnLook) = (SceneChanges.Version, windowState, look);
             }
             else
             {
