@@ -43,7 +43,15 @@ public sealed class DesktopHost : IFrameRate, IDisposable
         PlaceWindow();
         Raylib.InitAudioDevice();
         soundDevice = Raylib.IsAudioDeviceReady();
-        if (OperatingSystem.IsLinux()) wake = new EventWake();
+        if (OperatingSystem.IsLinux())
+        {
+            wake = new EventWake();
+            if (!wake.Available)
+            {
+                wake.Dispose();
+                wake = null;
+            }
+        }
         Assets = new RaylibAssetLoader(files, soundDevice, () => wake?.WakeNow());
         Layout = layout.Result;
         renderer = new SceneRenderer(Layout);

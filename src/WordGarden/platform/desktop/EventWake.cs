@@ -25,6 +25,9 @@ public sealed partial class EventWake : IDisposable
         thread.Start();
     }
 
+    /// False when the window could not be found: then nothing can wake a wait, and the loop must not wait on events.
+    public bool Available => window != 0;
+
     /// Seconds of the wake's own clock.
     public static double Now => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
 
