@@ -63,7 +63,8 @@ public sealed partial class EventWake : IDisposable
                 double wait = wakeAt - Now;
                 if (wait > 0)
                 {
-                    Monitor.Wait(gate, double.IsPositiveInfinity(wait) ? Timeout.Infinite : (int)Math.Ceiling(wait * 1000));
+                    // At most an hour at a time: the time may be far off (no timer at all), and the wait is re-checked.
+                    Monitor.Wait(gate, (int)Math.Ceiling(Math.Min(wait, 3600) * 1000));
                     continue;
                 }
                 wakeAt = double.PositiveInfinity;
