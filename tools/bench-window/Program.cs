@@ -44,7 +44,11 @@ static class Bench
         var (redrawCpu, redrawRss) = Idle("bare-60");
         Console.WriteLine($"{"idle CPU over 10 s (% of a core)",-44} {appCpu,12:F2} {waitCpu,12:F2}   (bare redrawn at 60 fps: {redrawCpu:F1})");
         Console.WriteLine($"{"resident memory when idle (MiB)",-44} {appRss,12:F0} {waitRss,12:F0}   (bare at 60 fps: {redrawRss:F0})");
-        Console.WriteLine($"{"lesson start loading pictures: frame ms",-44} {Child("lesson-frames").Output}");
+        // Each run times the frames from the click on a topic until its start layer's pictures are all in.
+        var runs = Enumerable.Range(0, 5).Select(_ => Child("lesson-frames").Output.Split(' ').Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray()).ToList();
+        var frames = runs.SelectMany(r => r.Skip(2)).Order().ToArray();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{"lesson start loading its pictures: frame ms",-44} median {Median(frames):F1}, 99th percentile {frames[(int)Math.Ceiling(frames.Length * 0.99) - 1]:F1} ({frames.Length} frames in 5 runs; {runs[0][0]} pictures, all in after {Median(runs.Select(r => r[1])):F0} ms)"));
         return 0;
     }
 
@@ -120,9 +124,7 @@ static class Bench
             int pictures = tiles.Count(t => t.Find("picture")?.TextureImage?.Texture is not null);
             if ((pictures == tiles.Count && tiles.Count > 0) || EventWake.Now - clickedAt > 10)
             {
-                times.Sort();
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"median {Median(times):F2}, 99th percentile {times[(int)Math.Ceiling(times.Count * 0.99) - 1]:F2} over {times.Count} frames; {pictures} pictures in place after {(EventWake.Now - clickedAt) * 1000:F0} ms"));
+                Console.WriteLine(string.Join(' ', new[] { pictures, (EventWake.Now - clickedAt) * 1000 }.Concat(times).Select(v => v.ToString("F2", CultureInfo.InvariantCulture))));
                 Environment.Exit(0);
             }
         };

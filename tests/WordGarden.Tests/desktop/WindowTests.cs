@@ -47,8 +47,11 @@ public sealed class WindowTests : IDisposable
         var start = Screenshot("start", after: 7.5, Click(2.5, 360, 404), Click(4.5, 192, 500));
         // Esc acts as the back button; the pointer rests on the header's title, away from any button.
         var back = Screenshot("back", after: 6, Click(2.5, 360, 404), new Step(4.5, 360, 56, "Escape"));
+        // Three wheel notches down, and a drag upwards that starts on a topic tile and must not open it.
+        var wheeled = Screenshot("wheeled", after: 6, Click(2.5, 360, 404), new Step(4.5, 360, 800, "wheel"));
+        var dragged = Screenshot("dragged", after: 6, Click(2.5, 360, 404), new Step(4.5, 192, 900, "drag"));
 
-        foreach (var shot in new[] { profile, lessons, start, back })
+        foreach (var shot in new[] { profile, lessons, start, back, wheeled, dragged })
         {
             Assert.Equal((540, 960), (shot.Width, shot.Height));
             Assert.True(Colours(shot) > 50, "the screenshot is blank");
@@ -57,9 +60,12 @@ public sealed class WindowTests : IDisposable
         Assert.True(Difference(lessons, start) > 0.1, "the lesson start looks like the lessons screen");
         Assert.True(Difference(profile, start) > 0.1, "the lesson start looks like the profile");
         Assert.True(Difference(profile, back) < 0.01, "Esc on the lessons screen did not go back to the profile");
+        Assert.True(Difference(lessons, wheeled) > 0.1, "the wheel did not scroll the lessons");
+        Assert.True(Difference(lessons, dragged) > 0.1, "the drag did not scroll the lessons");
+        Assert.True(Difference(start, dragged) > 0.1, "the drag opened the topic it started on");
     }
 
-    /// At a time after the window appears, a click at a canvas point, or a key pressed with the pointer there.
+    /// At a time after the window appears, at a canvas point: a click, a key ("Escape"), "wheel" or "drag" (upwards).
     private sealed record Step(double At, float X, float Y, string Key = "");
 
     private static Step Click(double at, float x, float y) => new(at, x, y);
@@ -95,8 +101,15 @@ public sealed class WindowTests : IDisposable
             {
                 Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0, step.At - watch.Elapsed.TotalSeconds)));
                 string px = ((int)(step.X * scale)).ToString(), py = ((int)(step.Y * scale)).ToString();
-                if (step.Key == "") Run("xdotool", "mousemove", "--window", window, px, py, "sleep", "0.1", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
-                else Run("xdotool", "mousemove", "--window", window, px, py, "sleep", "0.1", "key", "--window", window, step.Key);
+                string[] action = step.Key switch
+                {
+                    "" => ["mousedown", "1", "sleep", "0.1", "mouseup", "1"],
+                    "wheel" => ["click", "--repeat", "3", "--delay", "100", "5"],
+                    "drag" => ["mousedown", "1", "sleep", "0.1", "mousemove", "--window", window, px, ((int)((step.Y - 200) * scale)).ToString(),
+                        "sleep", "0.1", "mousemove", "--window", window, px, ((int)((step.Y - 400) * scale)).ToString(), "sleep", "0.1", "mouseup", "1"],
+                    _ => ["key", "--window", window, step.Key],
+                };
+                Run("xdotool", ["mousemove", "--window", window, px, py, "sleep", "0.1", .. action]);
             }
             Assert.True(app.WaitForExit(30000), $"{name}: the app did not exit after its screenshot");
             Assert.Equal(0, app.ExitCode);

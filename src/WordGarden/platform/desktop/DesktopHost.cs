@@ -43,7 +43,15 @@ public sealed class DesktopHost : IFrameRate, IDisposable
         PlaceWindow();
         Raylib.InitAudioDevice();
         soundDevice = Raylib.IsAudioDeviceReady();
-        if (OperatingSystem.IsLinux()) wake = new EventWake();
+        if (OperatingSystem.IsLinux())
+        {
+            wake = new EventWake();
+            if (!wake.Available)
+            {
+                wake.Dispose();
+                wake = null;
+            }
+        }
         Assets = new RaylibAssetLoader(files, soundDevice, () => wake?.WakeNow());
         Layout = layout.Result;
         renderer = new SceneRenderer(Layout);
@@ -85,7 +93,7 @@ public sealed class DesktopHost : IFrameRate, IDisposable
         var clock = app.Platform.Clock;
         double screenshotAt = EventWake.Now + screenshotAfter;
         long drawnVersion = -1;
-        (int, int) drawnSize = default;
+        (int, int, bool, bool) drawnWindow = default;
         PointerLook drawnLook = default;
         string title = "";
         double nextFrame = EventWake.Now;
@@ -102,8 +110,10 @@ public sealed class DesktopHost : IFrameRate, IDisposable
             Layout.HanRegion = RegionOf(app.Localization._lang_key);
 
             bool screenshotDue = screenshot is not null && EventWake.Now >= screenshotAt;
-            var size = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            bool changed = SceneChanges.Version != drawnVersion || size != drawnSize || look != drawnLook || screenshotDue
+            // A resized, restored or refocused window may have lost its picture: it is drawn again.
+            var windowState = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), (bool)Raylib.IsWindowFocused(),
+                (bool)Raylib.IsWindowState(ConfigFlags.MinimizedWindow));
+            bool changed = SceneChanges.Version != drawnVersion || windowState != drawnWindow || look != drawnLook || screenshotDue
                            || nextFrameShot is not null;
             float? timed = app.Scheduler.NextTimedResume();
             bool moving = timed is null || pointer.Dragging;
@@ -134,7 +144,7 @@ public sealed class DesktopHost : IFrameRate, IDisposable
                     return;
                 }
                 Raylib.EndDrawing();
-                (drawnVersion, drawnSize, drawnLook) = (SceneChanges.Version, size, look);
+                (drawnVersion, drawnWindow, drawnLook) = (SceneChanges.Version, windowState, look);
             }
             else
             {
@@ -170,10 +180,12 @@ public sealed class DesktopHost : IFrameRate, IDisposable
         int monitor = Raylib.GetCurrentMonitor();
         int screenWidth = Raylib.GetMonitorWidth(monitor), screenHeight = Raylib.GetMonitorHeight(monitor);
         if (screenWidth <= 0 || screenHeight <= 0) return;
+        // X11 windows are sized in device pixels: a high-DPI desktop's scale keeps the window at its intended size.
+        float dpi = OperatingSystem.IsLinux() ? Math.Max(1, Raylib.GetWindowScaleDPI().X) : 1;
         // Smaller screens get the largest window of the same shape that leaves room for the desktop's bars.
-        float shrink = Math.Min(1, Math.Min(screenWidth * 0.9f / OpenWidth, screenHeight * 0.9f / OpenHeight));
-        int width = (int)(OpenWidth * shrink), height = (int)(OpenHeight * shrink);
-        if (shrink < 1) Raylib.SetWindowSize(width, height);
+        float scale = Math.Min(dpi, Math.Min(screenWidth * 0.9f / OpenWidth, screenHeight * 0.9f / OpenHeight));
+        int width = (int)(OpenWidth * scale), height = (int)(OpenHeight * scale);
+        if (width != OpenWidth || height != OpenHeight) Raylib.SetWindowSize(width, height);
         var origin = Raylib.GetMonitorPosition(monitor);
         Raylib.SetWindowPosition((int)origin.X + (screenWidth - width) / 2, (int)origin.Y + (screenHeight - height) / 2);
     }

@@ -25,6 +25,9 @@ public sealed partial class EventWake : IDisposable
         thread.Start();
     }
 
+    /// False when the window could not be found: then nothing can wake a wait, and the loop must not wait on events.
+    public bool Available => window != 0;
+
     /// Seconds of the wake's own clock.
     public static double Now => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
 
@@ -60,7 +63,8 @@ public sealed partial class EventWake : IDisposable
                 double wait = wakeAt - Now;
                 if (wait > 0)
                 {
-                    Monitor.Wait(gate, double.IsPositiveInfinity(wait) ? Timeout.Infinite : (int)Math.Ceiling(wait * 1000));
+                    // At most an hour at a time: the time may be far off (no timer at all), and the wait is re-checked.
+                    Monitor.Wait(gate, (int)Math.Ceiling(Math.Min(wait, 3600) * 1000));
                     continue;
                 }
                 wakeAt = double.PositiveInfinity;
