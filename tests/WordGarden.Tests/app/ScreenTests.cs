@@ -3,15 +3,8 @@ using WordGarden.Tests.Support;
 
 namespace WordGarden.Tests.App;
 
-public sealed class ScreenTests : IDisposable
+public sealed class ScreenTests : SceneTest
 {
-    private readonly TestPack pack = new([8, 20, 8, 8, 8, 12]);
-    private readonly TestApp app;
-
-    public ScreenTests() => app = new TestApp(pack).Frames(3);
-
-    public void Dispose() => pack.Dispose();
-
     private UIManager UI => app.UI;
 
     [Theory]

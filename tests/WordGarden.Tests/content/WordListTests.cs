@@ -4,7 +4,7 @@ using WordGarden.Tests.Support;
 
 namespace WordGarden.Tests.Content;
 
-public sealed class WordListTests : IDisposable
+public sealed class WordListTests() : SceneTest(new TestPack(Lessons, 47))
 {
     // Lesson 5 holds 3, 40, 41, 42, 43, 44: words shared with lesson 0 and words of its own.
     private static readonly string[][] Lessons =
@@ -17,13 +17,6 @@ public sealed class WordListTests : IDisposable
         ["3", "40", "41", "42", "43", "44"],
         ["36", "37", "38", "39", "45", "46"],
     ];
-
-    private readonly TestPack pack = new(Lessons, 47);
-    private readonly TestApp app;
-
-    public WordListTests() => app = new TestApp(pack).Frames(2);
-
-    public void Dispose() => pack.Dispose();
 
     [Theory]
     [InlineData("1", "8")]

@@ -42,7 +42,7 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
         var window = new Thread(() => RunWindow(pack)) { IsBackground = true };
         window.Start();
         Until(() => host is null ? null : "", "the window");
-        string id = Run("xdotool", "search", "--sync", "--pid", Environment.ProcessId.ToString()).Split('\n')[0].Trim();
+        string id = Command.Run("xdotool", "search", "--sync", "--pid", Environment.ProcessId.ToString()).Split('\n')[0].Trim();
 
         Click(id, Until(() => view.Lessons, "the Lessons button"));
         Click(id, Until(() => view.Topic, "the first topic"));
@@ -161,23 +161,12 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
     }
 
     private static void Click(string window, Point at) =>
-        Run("xdotool", "windowraise", window, "mousemove", "--window", window, at.X.ToString(), at.Y.ToString(), "sleep", "0.1", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+        Command.Run("xdotool", "windowraise", window, "mousemove", "--window", window, at.X.ToString(), at.Y.ToString(), "sleep", "0.1", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
 
     private static string FrameTimes(List<double> times)
     {
         if (times.Count == 0) return "no frames";
         times.Sort();
         return $"median {times[times.Count / 2]:F2} ms, 99th percentile {times[Math.Min(times.Count - 1, times.Count * 99 / 100)]:F2} ms";
-    }
-
-    private static string Run(string program, params string[] arguments)
-    {
-        var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string argument in arguments) info.ArgumentList.Add(argument);
-        using var process = Process.Start(info)!;
-        string text = process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(20000)) process.Kill();
-        Assert.True(process.ExitCode == 0, $"{program} {string.Join(' ', arguments)} failed: {process.StandardError.ReadToEnd()}");
-        return text;
     }
 }

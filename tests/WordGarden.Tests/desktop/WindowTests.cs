@@ -92,11 +92,11 @@ public sealed class WindowTests : IDisposable
         app.BeginErrorReadLine();
         try
         {
-            string window = Run("xdotool", "search", "--sync", "--pid", app.Id.ToString()).Split('\n')[0].Trim();
+            string window = Command.Run("xdotool", "search", "--sync", "--pid", app.Id.ToString()).Split('\n')[0].Trim();
             var watch = Stopwatch.StartNew();
             float scale = WindowWidth(window) / CanvasWidth;
             // The pointer starts on the header's title, so no run shows a hover left over from another.
-            Run("xdotool", "mousemove", "--window", window, ((int)(360 * scale)).ToString(), ((int)(56 * scale)).ToString());
+            Command.Run("xdotool", "mousemove", "--window", window, ((int)(360 * scale)).ToString(), ((int)(56 * scale)).ToString());
             foreach (var step in steps)
             {
                 Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0, step.At - watch.Elapsed.TotalSeconds)));
@@ -109,7 +109,7 @@ public sealed class WindowTests : IDisposable
                         "sleep", "0.1", "mousemove", "--window", window, px, ((int)((step.Y - 400) * scale)).ToString(), "sleep", "0.1", "mouseup", "1"],
                     _ => ["key", "--window", window, step.Key],
                 };
-                Run("xdotool", ["mousemove", "--window", window, px, py, "sleep", "0.1", .. action]);
+                Command.Run("xdotool", ["mousemove", "--window", window, px, py, "sleep", "0.1", .. action]);
             }
             Assert.True(app.WaitForExit(30000), $"{name}: the app did not exit after its screenshot");
             Assert.Equal(0, app.ExitCode);
@@ -131,19 +131,8 @@ public sealed class WindowTests : IDisposable
 
     private static float WindowWidth(string window)
     {
-        string shell = Run("xdotool", "getwindowgeometry", "--shell", window);
+        string shell = Command.Run("xdotool", "getwindowgeometry", "--shell", window);
         return float.Parse(shell.Split('\n').First(l => l.StartsWith("WIDTH=")).Split('=')[1]);
-    }
-
-    private static string Run(string program, params string[] arguments)
-    {
-        var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string argument in arguments) info.ArgumentList.Add(argument);
-        using var process = Process.Start(info)!;
-        string output = process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(20000)) process.Kill();
-        Assert.True(process.ExitCode == 0, $"{program} {string.Join(' ', arguments)} failed: {process.StandardError.ReadToEnd()}");
-        return output;
     }
 
     private static int Colours(SKBitmap shot) => shot.Pixels.Distinct().Count();

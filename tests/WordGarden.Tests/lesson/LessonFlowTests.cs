@@ -3,15 +3,9 @@ using WordGarden.Tests.Support;
 
 namespace WordGarden.Tests.Lesson;
 
-public sealed class LessonFlowTests : IDisposable
+public sealed class LessonFlowTests() : SceneTest(new TestPack([10, 20, 8, 8, 8, 12, 8, 8]))
 {
     // Lesson 0 has 10 words, lesson 7 is there for the tile argument.
-    private readonly TestPack pack = new([10, 20, 8, 8, 8, 12, 8, 8]);
-    private readonly TestApp app;
-
-    public LessonFlowTests() => app = new TestApp(pack).Frames(3);
-
-    public void Dispose() => pack.Dispose();
 
     private UIManager UI => app.UI;
 

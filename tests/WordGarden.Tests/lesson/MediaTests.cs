@@ -4,20 +4,14 @@ using WordGarden.Tests.Support;
 
 namespace WordGarden.Tests.Lesson;
 
-public sealed class MediaTests : IDisposable
+public sealed class MediaTests() : SceneTest(new TestPack([6, 6, 6, 6, 6, 6], AddOddFiles))
 {
-    private readonly TestPack pack = new([6, 6, 6, 6, 6, 6], folder =>
+    private static void AddOddFiles(string folder)
     {
         File.WriteAllBytes(Path.Combine(folder, "tall.png"), TestPack.Png(400, 800));
         File.WriteAllBytes(Path.Combine(folder, "empty.png"), []);
         File.WriteAllBytes(Path.Combine(folder, "broken.ogg"), "OggS but nothing more"u8.ToArray());
-    });
-
-    private readonly TestApp app;
-
-    public MediaTests() => app = new TestApp(pack).Frames(3);
-
-    public void Dispose() => pack.Dispose();
+    }
 
     private UIManager UI => app.UI;
 

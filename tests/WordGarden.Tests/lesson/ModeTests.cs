@@ -4,15 +4,8 @@ using WordGarden.Tests.Support;
 
 namespace WordGarden.Tests.Lesson;
 
-public sealed class ModeTests : IDisposable
+public sealed class ModeTests : SceneTest
 {
-    private readonly TestPack pack = new([8, 20, 8, 8, 8, 12]);
-    private readonly TestApp app;
-
-    public ModeTests() => app = new TestApp(pack).Frames(3);
-
-    public void Dispose() => pack.Dispose();
-
     private UIManager UI => app.UI;
 
     /// Opens lesson 1 and starts its portion in the given mode (0, 1 or 2).

@@ -3,15 +3,8 @@ using WordGarden.Tests.Support;
 
 namespace WordGarden.Tests.Lesson;
 
-public sealed class ResultsTests : IDisposable
+public sealed class ResultsTests : SceneTest
 {
-    private readonly TestPack pack = new([8, 20, 8, 8, 8, 12]);
-    private readonly TestApp app;
-
-    public ResultsTests() => app = new TestApp(pack).Frames(3);
-
-    public void Dispose() => pack.Dispose();
-
     private UIManager UI => app.UI;
 
     private void ShowResults(string lessonId)

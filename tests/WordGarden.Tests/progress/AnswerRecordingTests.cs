@@ -3,15 +3,8 @@ using WordGarden.Tests.Support;
 
 namespace WordGarden.Tests.Progress;
 
-public sealed class AnswerRecordingTests : IDisposable
+public sealed class AnswerRecordingTests : SceneTest
 {
-    private readonly TestPack pack = new([8, 20, 8, 8, 8, 12]);
-    private readonly TestApp app;
-
-    public AnswerRecordingTests() => app = new TestApp(pack).Frames(3);
-
-    public void Dispose() => pack.Dispose();
-
     private void Run(IEnumerable<WordGarden.Platform.Wait> task)
     {
         app.UI.StartTask(task);
