@@ -50,10 +50,21 @@ public static class Program
             }
         }
 
+        bool window = headless is null;
+        if (window && DesktopHost.DisplayMissing)
+        {
+            Console.Error.WriteLine(DesktopHost.NoDisplayMessage);
+            return 2;
+        }
+        // The pack and the store load while the window opens.
+        var loadingPack = Task.Run(() => ContentPack.Load(ContentPack.DefaultFolder));
+        var openingStore = Task.Run(() => PrefsStore.Open(DataDirectory.Resolve(dataDir, Environment.GetEnvironmentVariable)));
+        using var host = window ? new DesktopHost(new PackFiles(ContentPack.DefaultFolder)) : null;
+        using var prefs = openingStore.GetAwaiter().GetResult();
         ContentPack pack;
         try
         {
-            pack = ContentPack.Load(ContentPack.DefaultFolder);
+            pack = loadingPack.GetAwaiter().GetResult();
         }
         catch (ContentPackException error)
         {
@@ -61,24 +72,16 @@ public static class Program
             return 2;
         }
 
-        using var prefs = PrefsStore.Open(DataDirectory.Resolve(dataDir, Environment.GetEnvironmentVariable));
-        if (headless is double seconds)
+        if (host is null)
         {
-            var host = new HeadlessHost();
-            var app = new WordGardenApp(Services(prefs, pack, new HeadlessAssetLoader(pack.Files), new SilentSoundOutput(), host), pack);
-            host.Run(app, seconds);
-            prefs.Save();
-            return 0;
+            var headlessHost = new HeadlessHost();
+            var app = new WordGardenApp(Services(prefs, pack, new HeadlessAssetLoader(pack.Files), new SilentSoundOutput(), headlessHost), pack);
+            headlessHost.Run(app, headless!.Value);
         }
-        if (DesktopHost.DisplayMissing)
+        else
         {
-            Console.Error.WriteLine(DesktopHost.NoDisplayMessage);
-            return 2;
-        }
-        using (var window = new DesktopHost(pack.Files))
-        {
-            var app = new WordGardenApp(Services(prefs, pack, window.Assets, window.Sound, window), pack);
-            window.Run(app, screenshot, after);
+            var app = new WordGardenApp(Services(prefs, pack, host.Assets, host.Sound, host), pack);
+            host.Run(app, screenshot, after);
         }
         prefs.Save();
         return 0;
