@@ -6,7 +6,7 @@ namespace ContentBuilder;
 /// <summary>An overview picture of every topic's words with their Spanish texts, for reviewing the content at a glance.</summary>
 public static class ContactSheet
 {
-    private const int Columns = 12, Cell = 100, Picture = 64, Header = 40, Width = Columns * Cell + 20;
+    private const int Columns = 11, Cell = 110, Picture = 64, Header = 40, Width = Columns * Cell + 20;
 
     public static string Svg(IReadOnlyList<Topic> topics, IReadOnlyList<string> topicNames, IReadOnlyList<Word> words, Func<string, string> pngOf)
     {
@@ -23,7 +23,9 @@ public static class ContactSheet
                 var x = 10 + i % Columns * Cell;
                 var top = y + i / Columns * (Picture + 30);
                 body.Append($"<image x=\"{x + (Cell - Picture) / 2}\" y=\"{top}\" width=\"{Picture}\" height=\"{Picture}\" href=\"{DataUri(pngOf(topicWords[i].Picture))}\"/>");
-                body.Append($"<text x=\"{x + Cell / 2}\" y=\"{top + Picture + 16}\" font-size=\"13\" text-anchor=\"middle\" fill=\"#2C3E50\">{Escape(topicWords[i].Spanish)}</text>");
+                // Long texts are squeezed into their cell so that neighbours never overlap.
+                var fit = topicWords[i].Spanish.Length > 15 ? $" textLength=\"{Cell - 8}\" lengthAdjust=\"spacingAndGlyphs\"" : "";
+                body.Append($"<text x=\"{x + Cell / 2}\" y=\"{top + Picture + 16}\" font-size=\"13\" text-anchor=\"middle\" fill=\"#2C3E50\"{fit}>{Escape(topicWords[i].Spanish)}</text>");
             }
             y += (topicWords.Count + Columns - 1) / Columns * (Picture + 30) + 10;
         }
