@@ -1,25 +1,6 @@
+using WordGarden.Content;
+
 namespace ContentBuilder.Tests;
-
-public class PictureAliasTests
-{
-    [Fact]
-    public void TableHoldsTheFixedPairs()
-    {
-        Assert.Equal(203, PictureAliases.Table.Count);
-        Assert.Equal(180, PictureAliases.Table.Values.Distinct().Count());
-        Assert.DoesNotContain(PictureAliases.Table.Keys, PictureAliases.Table.Values.Contains);
-        Assert.Equal(23, PictureAliases.Table.GroupBy(p => p.Value).Count(g => g.Count() == 2));
-    }
-
-    [Theory]
-    [InlineData("1148", "976")]
-    [InlineData("12288", "12922")]
-    [InlineData("11542", "11669")]
-    [InlineData("11669", "11669")]
-    [InlineData("01148", "01148")]
-    [InlineData("", "")]
-    public void ResolveFollowsOneStep(string id, string expected) => Assert.Equal(expected, PictureAliases.Resolve(id));
-}
 
 public class WordIdTests
 {

@@ -1,3 +1,4 @@
+using WordGarden.Content;
 using System.Buffers.Binary;
 using System.Globalization;
 using System.Text;
@@ -67,12 +68,12 @@ public static class PackChecker
         {
             if (!new[] { "el ", "la ", "los ", "las " }.Any(rawWords[id].StartsWith))
                 Fail("a Spanish word carries its article", $"{id}: {rawWords[id]}");
-            var picture = Path.Combine(pack, "Assets", "Resources_moved", "img", PictureAliases.Resolve(Id(id)) + ".png");
+            var picture = Path.Combine(pack, "Assets", "Resources_moved", "img", PictureAliases.Resolve(Id(id))! + ".png");
             if (PngSize(picture) != (256, 256)) Fail("every word's resolved picture is a 256 x 256 PNG", $"{id}: {picture}");
             var sound = Path.Combine(pack, "Assets", "Resources_moved", "audio", Id(id) + ".ogg");
             if (!IsVorbis(sound)) Fail("every word has an OGG Vorbis sound", $"{id}: {sound}");
         }
-        foreach (var g in Enumerable.Range(0, n).GroupBy(id => PictureAliases.Resolve(Id(id))).Where(g => g.Select(id => rawWords[id]).Distinct().Count() > 1))
+        foreach (var g in Enumerable.Range(0, n).GroupBy(id => PictureAliases.Resolve(Id(id))!).Where(g => g.Select(id => rawWords[id]).Distinct().Count() > 1))
             Fail("words that share a picture file are one concept", $"{g.Key}: {string.Join(", ", g.Select(id => $"{id} {rawWords[id]}"))}");
 
         using var names = Json(Path.Combine(pack, "locale_names.json"));
@@ -123,7 +124,7 @@ public static class PackChecker
             if (words.Count == n) Unique(topicWords, id => words[id].ToLowerInvariant(), $"within a topic no two words share a translation ({key})", Fail);
         }
         Unique(topicWords, id => rawWords[id], "within a topic no two words share a Spanish text", Fail);
-        Unique(topicWords, id => PictureAliases.Resolve(Id(id)), "within a topic no two words share a picture", Fail);
+        Unique(topicWords, id => PictureAliases.Resolve(Id(id))!, "within a topic no two words share a picture", Fail);
 
         foreach (var sound in new[] { "right", "wrong" })
             if (!IsVorbis(Path.Combine(pack, "ui", "sounds", sound + ".ogg"))) Fail("the answer sounds are OGG Vorbis", sound);

@@ -60,7 +60,7 @@ public class PackTests
             case "short-lesson-5": les[5]!["words"] = new JsonArray(les[5]!["words"]!.AsArray().Take(4).Select(w => (JsonNode)w!.GetValue<string>()).ToArray()); break;
             case "missing-sound": File.Delete(Path.Combine(audio, "7.ogg")); break;
             case "not-vorbis": File.WriteAllBytes(Path.Combine(audio, "8.ogg"), "OggS but nothing more"u8.ToArray()); break;
-            case "broken-picture": File.WriteAllText(Path.Combine(img, ContentBuilder.PictureAliases.Resolve("9") + ".png"), "not a picture"); break;
+            case "broken-picture": File.WriteAllText(Path.Combine(img, WordGarden.Content.PictureAliases.Resolve("9") + ".png"), "not a picture"); break;
             case "missing-text":
                 Edit(Path.Combine(pack, "locales", "fr.json"), fr => fr["itemList"]!.AsArray().Remove(fr["itemList"]!.AsArray().First(i => i!["Key"]!.GetValue<string>() == "Start")));
                 break;

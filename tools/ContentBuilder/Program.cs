@@ -1,3 +1,4 @@
+using WordGarden.Content;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
@@ -177,7 +178,7 @@ namespace ContentBuilder
             foreach (var dir in new[] { img, audio, topics }) Directory.CreateDirectory(dir);
 
             foreach (var word in byId)
-                File.Copy(conceptPng[word.Picture], Path.Combine(img, PictureAliases.Resolve(WordIds.Id(word.Id)) + ".png"), overwrite: true);
+                File.Copy(conceptPng[word.Picture], Path.Combine(img, PictureAliases.Resolve(WordIds.Id(word.Id))! + ".png"), overwrite: true);
             foreach (var topic in content.Topics)
                 File.Copy(conceptPng[topic.Picture], Path.Combine(topics, $"topic-{topic.Index}.png"));
 

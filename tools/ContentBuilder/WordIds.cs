@@ -1,3 +1,4 @@
+using WordGarden.Content;
 namespace ContentBuilder;
 
 /// <summary>A word of the pack: its id, its picture (emoji name) and its Spanish text.</summary>
@@ -14,7 +15,7 @@ public static class WordIds
     {
         var n = entries.Count;
         var groups = Enumerable.Range(0, n)
-            .GroupBy(id => PictureAliases.Resolve(Id(id)), StringComparer.Ordinal)
+            .GroupBy(id => PictureAliases.Resolve(Id(id))!, StringComparer.Ordinal)
             .Select(g => g.ToList())
             .Where(g => g.Count > 1)
             .OrderByDescending(g => g.Count).ThenBy(g => g[0])
@@ -58,7 +59,7 @@ public static class WordIds
     /// <summary>Words whose ids resolve to one picture file must be the same concept.</summary>
     public static void CheckSharedPictures(IReadOnlyList<Word> words)
     {
-        foreach (var g in words.GroupBy(w => PictureAliases.Resolve(Id(w.Id)), StringComparer.Ordinal))
+        foreach (var g in words.GroupBy(w => PictureAliases.Resolve(Id(w.Id))!, StringComparer.Ordinal))
         {
             if (g.Select(w => w.Picture).Distinct().Count() > 1)
                 throw new ContentException($"words that share the picture file {g.Key} show one concept",

@@ -6,7 +6,8 @@ namespace WordGarden.Content;
 /// One lookup is final: no key is also a value.
 public sealed class PictureAliases
 {
-    private static readonly FrozenDictionary<string, string> Table = new Dictionary<string, string>(StringComparer.Ordinal)
+    /// The pairs: WordId -> picture id.
+    public static readonly FrozenDictionary<string, string> Table = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["180"] = "1321", ["181"] = "802", ["182"] = "818", ["183"] = "608", ["184"] = "589", ["185"] = "1017",
         ["186"] = "612", ["187"] = "809", ["188"] = "1016", ["189"] = "1010", ["190"] = "101", ["191"] = "820",
@@ -43,8 +44,6 @@ public sealed class PictureAliases
         ["11663"] = "571", ["11871"] = "1030", ["12288"] = "12922", ["12436"] = "400", ["12468"] = "375", ["12556"] = "1213",
         ["12670"] = "1346", ["12679"] = "645", ["12731"] = "1319", ["12879"] = "455", ["12925"] = "1137",
     }.ToFrozenDictionary(StringComparer.Ordinal);
-
-    public static int Count => Table.Count;
 
     /// The picture id of a word: its alias when it has one, otherwise the same id. Null stays null.
     public static string? Resolve(string? wordId) =>

@@ -26,7 +26,10 @@ public class PictureAliasTests
     {
         string id = new('7', 4);
         Assert.Same(id, PictureAliases.Resolve(id));
-        Assert.Equal(203, PictureAliases.Count);
+        Assert.Equal(203, PictureAliases.Table.Count);
+        Assert.Equal(180, PictureAliases.Table.Values.Distinct().Count());
+        Assert.DoesNotContain(PictureAliases.Table.Keys, PictureAliases.Table.Values.Contains);
+        Assert.Equal(23, PictureAliases.Table.GroupBy(p => p.Value).Count(g => g.Count() == 2));
     }
 
     [Theory]
