@@ -42,9 +42,6 @@ public sealed class LocalizationSystem(LocObject[] locales, LocObject rawWords, 
     public bool rtlFixer;
     public bool rtlFixerRaw;
 
-    public static IReadOnlyList<string> DeviceKeys { get; } = DeviceLanguageKeys.Select(k => k.Key).ToArray();
-    public static IReadOnlyList<string> CultureCodes => CultureKeys;
-
     public void SelectLanguage(IDeviceInfo device, IPrefsStore prefs)
     {
         var language = device.Language;

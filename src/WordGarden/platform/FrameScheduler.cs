@@ -14,8 +14,6 @@ public sealed class FrameScheduler(IClock clock)
     /// The clock's time when the current frame began, in seconds since start.
     public float FrameTime { get; private set; }
 
-    public int RunningCount => tasks.Count;
-
     /// Called when a task throws; the task ends and the app goes on.
     public Action<FrameTask, Exception> Faulted { get; set; } = (task, error) =>
         Console.Error.WriteLine($"Task {task.Name} failed: {error}");

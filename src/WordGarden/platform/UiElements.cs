@@ -4,7 +4,6 @@ namespace WordGarden.Platform;
 public readonly record struct UiColor(float R, float G, float B, float A = 1f)
 {
     public static readonly UiColor White = new(1, 1, 1, 1);
-    public static readonly UiColor Black = new(0, 0, 0, 1);
     public static readonly UiColor Clear = new(0, 0, 0, 0);
 
     public UiColor WithAlpha(float alpha) => this with { A = alpha };
@@ -117,8 +116,6 @@ public sealed class UiNode
                 yield return node;
     }
 
-    public UiNode? Find(string nodeName) => Descendants().FirstOrDefault(n => n.Name == nodeName);
-
     public override string ToString() => name;
 }
 
@@ -196,7 +193,6 @@ public sealed class VerticalLayout
     }
 
     public UiNode Node { get; }
-    public float PaddingTop { get; set; }
 
     public float Spacing
     {
@@ -206,29 +202,13 @@ public sealed class VerticalLayout
 
     public float TopOf(UiNode child)
     {
-        float top = PaddingTop;
+        float top = 0;
         foreach (var c in Node.Children)
         {
             if (c == child) return top;
             if (c.Active) top += c.Rect.Height + spacing;
         }
         return top;
-    }
-
-    /// Total height of the shown children with their spacing.
-    public float ContentHeight
-    {
-        get
-        {
-            float height = PaddingTop;
-            int shown = 0;
-            foreach (var c in Node.Children.Where(c => c.Active))
-            {
-                height += c.Rect.Height;
-                shown++;
-            }
-            return height + Math.Max(0, shown - 1) * spacing;
-        }
     }
 }
 
