@@ -8,8 +8,18 @@ public sealed class Scene(IReadOnlyList<UiLayer> layers)
     public const float Width = 720;
     public const float Height = 1280;
 
+    private bool rightToLeft;
+
     /// Layers from the bottom one up.
     public IReadOnlyList<UiLayer> Layers { get; } = layers.OrderBy(l => l.Order).ToArray();
+
+    /// A right-to-left interface is drawn mirrored: the layout stays as built, and a renderer puts every element at
+    /// the mirrored place (and mirrors the pointer back), so screens read from the right.
+    public bool RightToLeft
+    {
+        get => rightToLeft;
+        set => SceneChanges.Set(ref rightToLeft, value);
+    }
 
     /// The topmost clickable button under a canvas point, as a click finds it.
     public UiButton? ButtonAt(float x, float y)

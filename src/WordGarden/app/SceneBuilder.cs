@@ -80,6 +80,7 @@ public sealed class SceneBuilder
         Box(header, "hairline", 0, HeaderHeight - 2, Scene.Width, 2, UiTheme.Hairline);
         ui.headerTitle = Text(header, "headerTitle", 112, 0, Scene.Width - 224, HeaderHeight, "", 40, bold: true);
         ui.headerBackBtn = IconButton(header, "headerBackBtn", 16, 16, "ui/icons/back.png");
+        ui.headerBackBtn.GetChild(0).Image!.TurnsInRightToLeft = true;
         ui.headerBackB = ui.headerBackBtn.Button!;
         ui.headerCloseBtn = IconButton(header, "headerCloseBtn", Scene.Width - 96, 16, "ui/icons/close.png");
         ui.headerCloseB = ui.headerCloseBtn.Button!;

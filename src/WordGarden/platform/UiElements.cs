@@ -312,6 +312,9 @@ public sealed class UiImage
     public float CornerRadius { get; set; }
     public FillMethod FillMethod { get; set; }
 
+    /// A sprite with a direction (the back arrow) turns round in a mirrored, right-to-left scene.
+    public bool TurnsInRightToLeft { get; set; }
+
     public UiColor Color
     {
         get => color;

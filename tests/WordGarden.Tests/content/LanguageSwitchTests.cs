@@ -33,6 +33,19 @@ public sealed class LanguageSwitchTests : IDisposable
     }
 
     [Fact]
+    public void A_right_to_left_interface_mirrors_the_scene_and_a_left_to_right_one_does_not()
+    {
+        var app = new TestApp(pack).Frames(3);
+        Assert.False(app.App.Scene.RightToLeft);
+        app.UI.SwitchLanguage("he");
+        app.Frames(2);
+        Assert.True(app.App.Scene.RightToLeft);
+        app.UI.SwitchLanguage("fr");
+        app.Frames(2);
+        Assert.False(app.App.Scene.RightToLeft);
+    }
+
+    [Fact]
     public void The_first_tap_on_any_flag_stores_the_choice_even_for_the_language_in_use()
     {
         var app = new TestApp(pack).Frames(3);

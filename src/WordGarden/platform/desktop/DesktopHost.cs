@@ -101,7 +101,10 @@ public sealed class DesktopHost : IFrameRate, IDisposable
         {
             double started = EventWake.Now;
             var placement = CanvasPlacement.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            var look = pointer.Update(app.Scene, placement.ToCanvas(MousePixel()), Raylib.GetMouseWheelMove() * WheelStep);
+            var canvasPoint = placement.ToCanvas(MousePixel());
+            // A mirrored scene is drawn the other way round; the pointer is turned back onto its layout.
+            if (app.Scene.RightToLeft) canvasPoint.X = Scene.Width - canvasPoint.X;
+            var look = pointer.Update(app.Scene, canvasPoint, Raylib.GetMouseWheelMove() * WheelStep);
             PressKeys(app);
             app.Frame();
             AppFrameDone?.Invoke();

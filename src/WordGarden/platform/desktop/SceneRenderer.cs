@@ -41,9 +41,12 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
 
     public int CachedTextures => coverage.Count;
 
+    private bool mirrored;
+
     public void Draw(Scene scene, CanvasPlacement where, PointerLook pointer)
     {
         placement = where;
+        mirrored = scene.RightToLeft;
         Raylib.ClearBackground(Premultiplied(UiTheme.Background));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         foreach (var layer in scene.Layers)
@@ -59,13 +62,14 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
         if (!node.Active || node.Layer is { Enabled: false }) return;
         var (left, top) = node.Rect.CanvasTopLeft;
         float width = node.Rect.Width, height = node.Rect.Height;
+        if (mirrored) left = Scene.Width - left - width;
         var box = placement.ToPixels(left, top, width, height);
         if (clips.Count > 0 && !Overlaps(box, clips.Peek())) return;
 
         var look = ButtonLook(node.Button, pointer);
         if (node.Image is { } image) DrawImage(image, box, look);
         else if (look != ButtonState.Normal && look != ButtonState.Disabled) DrawShape(box, 24, Overlay(look));
-        if (node.TextureImage is { Texture.Native: Texture2D picture } textured) DrawPicture(picture, box, textured.Color, 1);
+        if (node.TextureImage is { Texture.Native: Texture2D picture } textured) DrawPicture(picture, box, textured.Color, 1, turned: false);
         if (node.Label is { } label && label.Text.Length > 0) DrawLabel(label, width, height, box);
         if (node.Outline is { Enabled: true } outline) DrawOutline(outline, node.Image?.CornerRadius ?? 0, box);
 
@@ -113,7 +117,7 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
         if (fill <= 0) return;
         if (image.Sprite is { Native: Texture2D sprite })
         {
-            DrawPicture(sprite, box, color, image.FillMethod == FillMethod.Horizontal ? fill : 1);
+            DrawPicture(sprite, box, color, image.FillMethod == FillMethod.Horizontal ? fill : 1, mirrored && image.TurnsInRightToLeft);
             return;
         }
         float radius = Math.Min(image.CornerRadius * placement.Scale, Math.Min(box.Width, box.Height) / 2f);
@@ -123,6 +127,8 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
             return;
         }
         var shown = image.FillMethod == FillMethod.Horizontal ? box with { Width = (int)MathF.Round(box.Width * fill) } : box;
+        // A mirrored scene fills from the right.
+        if (mirrored) shown = shown with { X = box.X + box.Width - shown.Width };
         if (radius < 0.5f)
         {
             Raylib.DrawRectangle(shown.X, shown.Y, shown.Width, shown.Height, Premultiplied(color));
@@ -131,7 +137,7 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
         // A horizontal fill cuts the full rounded shape, as a filled image does.
         var (texture, _) = coverage.Get(("rounded", box.Width, box.Height, (int)MathF.Round(radius)),
             () => Mask(box.Width, box.Height, (canvas, paint) => canvas.DrawRoundRect(0, 0, box.Width, box.Height, radius, radius, paint)));
-        var source = new Rectangle(0, 0, shown.Width, shown.Height);
+        var source = new Rectangle(shown.X - box.X, 0, shown.Width, shown.Height);
         Raylib.DrawTexturePro(texture, source, new Rectangle(shown.X, shown.Y, shown.Width, shown.Height), Vector2.Zero, 0, Premultiplied(color));
     }
 
@@ -174,9 +180,10 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
         Raylib.DrawTexture(texture, outer.X, outer.Y, Premultiplied(outline.Color));
     }
 
-    private static void DrawPicture(Texture2D picture, (int X, int Y, int Width, int Height) box, UiColor color, float horizontalFill)
+    private static void DrawPicture(Texture2D picture, (int X, int Y, int Width, int Height) box, UiColor color, float horizontalFill, bool turned)
     {
-        var source = new Rectangle(0, 0, picture.Width * horizontalFill, picture.Height);
+        // A negative source width draws the picture turned round.
+        var source = new Rectangle(0, 0, picture.Width * horizontalFill * (turned ? -1 : 1), picture.Height);
         var target = new Rectangle(box.X, box.Y, box.Width * horizontalFill, box.Height);
         Raylib.DrawTexturePro(picture, source, target, Vector2.Zero, 0, Premultiplied(color));
     }
@@ -184,9 +191,15 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
     private void DrawLabel(UiLabel label, float width, float height, (int X, int Y, int Width, int Height) box)
     {
         float scale = placement.Scale;
-        var key = new LabelKey(label.Text, label.FontSize, label.Bold, label.Align, width, height, MathF.Round(scale * 1000), text.HanRegion);
-        var (texture, pad) = coverage.Get(key, () => text.Render(text.Fit(label.Text, label.FontSize, label.Bold, width, height), label.Align, scale));
-        float x = label.Align switch
+        var align = !mirrored ? label.Align : label.Align switch
+        {
+            TextAlign.Left => TextAlign.Right,
+            TextAlign.Right => TextAlign.Left,
+            _ => TextAlign.Center,
+        };
+        var key = new LabelKey(label.Text, label.FontSize, label.Bold, align, width, height, MathF.Round(scale * 1000), text.HanRegion);
+        var (texture, pad) = coverage.Get(key, () => text.Render(text.Fit(label.Text, label.FontSize, label.Bold, width, height), align, scale));
+        float x = align switch
         {
             TextAlign.Left => box.X - pad,
             TextAlign.Right => box.X + box.Width - texture.Width + pad,
