@@ -27,6 +27,23 @@ public class WordIdTests
     }
 
     [Fact]
+    public void GivenIdsStayWhenAWordIsAddedAndRemovingOneFails()
+    {
+        var entries = Enumerable.Range(0, 20).Select(i => Entry(i % 3, "p" + i)).ToList();
+        var first = WordIds.Assign(entries);
+        var pinned = first.ToDictionary(w => (w.Topic, w.Picture), w => w.Id);
+
+        // A new word in the middle of the teaching order takes the next id; every other keeps its own.
+        var grown = entries.Take(5).Append(Entry(0, "new")).Concat(entries.Skip(5)).ToList();
+        var second = WordIds.Assign(grown, pinned);
+        Assert.All(first, w => Assert.Equal(w.Id, second.Single(s => s.Picture == w.Picture).Id));
+        Assert.Equal(20, second.Single(w => w.Picture == "new").Id);
+
+        var e = Assert.Throws<ContentException>(() => WordIds.Assign(entries.Skip(1).ToList(), pinned));
+        Assert.Contains("removing words would renumber others", e.Message);
+    }
+
+    [Fact]
     public void CheckNamesWordsThatWouldShowAnotherConcept()
     {
         var e = Assert.Throws<ContentException>(() => WordIds.CheckSharedPictures([new Word(212, "dog", "el perro", 0), new Word(258, "cat", "el gato", 1)]));

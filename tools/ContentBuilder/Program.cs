@@ -58,7 +58,9 @@ namespace ContentBuilder
             var content = Curated.Load(contentDir);
             Rules.CheckCurated(content);
             var sources = new Sources(Path.Combine(root, "tools", ".cache", "node_modules"));
-            var words = WordIds.Assign(content.Words);
+            var pinnedIds = Path.Combine(contentDir, "word-ids.tsv");
+            var words = WordIds.Assign(content.Words, WordIds.ReadPinned(pinnedIds));
+            WordIds.WritePinned(pinnedIds, words);
             var byId = words.OrderBy(w => w.Id).ToList();
             var pictures = words.Select(w => w.Picture).Distinct().Order(StringComparer.Ordinal).ToList();
 
