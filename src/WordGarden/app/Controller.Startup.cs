@@ -66,10 +66,6 @@ public sealed partial class Controller
 
         float q = Prefs.GetFloat(PrefKeys.MainQst);
         if (q == 0) yield break;
-        var ui = UIManager.Instance;
-        int n = (int)(q * _all_words);
-        ui.profileStatisticsQstProgress.Text = n.ToString(CultureInfo.InvariantCulture) + "/" + _all_words.ToString(CultureInfo.InvariantCulture);
-        if (ProfileQstBarWidth == 0) ProfileQstBarWidth = ui.profStatQstPrBg.Width;
-        ui.profStatQstPrPr.Size = ui.GetTexture(Math.Max(q * ProfileQstBarWidth, 16f), 16f);
+        UIManager.Instance.ShowLevel((int)(q * _all_words), q);
     }
 }

@@ -75,19 +75,19 @@ public static class Program
         if (host is null)
         {
             var headlessHost = new HeadlessHost();
-            var app = new WordGardenApp(Services(prefs, pack, new HeadlessAssetLoader(pack.Files), new SilentSoundOutput(), headlessHost), pack);
+            var app = new WordGardenApp(Services(prefs, new HeadlessAssetLoader(pack.Files), new SilentSoundOutput(), headlessHost), pack);
             headlessHost.Run(app, headless!.Value);
         }
         else
         {
-            var app = new WordGardenApp(Services(prefs, pack, host.Assets, host.Sound, host), pack);
+            var app = new WordGardenApp(Services(prefs, host.Assets, host.Sound, host), pack);
             host.Run(app, screenshot, after);
         }
         prefs.Save();
         return 0;
     }
 
-    public static PlatformServices Services(IPrefsStore prefs, ContentPack pack, IAssetLoader assets, ISoundOutput sound, IFrameRate frameRate) =>
+    public static PlatformServices Services(IPrefsStore prefs, IAssetLoader assets, ISoundOutput sound, IFrameRate frameRate) =>
         new(new SystemClock(), new SystemRandom(), prefs, assets, sound, frameRate, new SystemDeviceInfo(),
             new SystemLinkOpener(), new InMemoryNotificationsStandIn(), new NoReviewDialogStandIn(), new RtlShaper());
 }

@@ -1,25 +1,21 @@
+using WordGarden.Content;
 using WordGarden.Platform;
 
 namespace WordGarden.App;
 
 /// The one scene of the app: its drawing layers in drawing order.
-public sealed class Scene(IReadOnlyList<UiLayer> layers)
+public sealed class Scene(IReadOnlyList<UiLayer> layers, LocalizationSystem localization)
 {
     public const float Width = 720;
     public const float Height = 1280;
-
-    private bool rightToLeft;
 
     /// Layers from the bottom one up.
     public IReadOnlyList<UiLayer> Layers { get; } = layers.OrderBy(l => l.Order).ToArray();
 
     /// A right-to-left interface is drawn mirrored: the layout stays as built, and a renderer puts every element at
-    /// the mirrored place (and mirrors the pointer back), so screens read from the right.
-    public bool RightToLeft
-    {
-        get => rightToLeft;
-        set => SceneChanges.Set(ref rightToLeft, value);
-    }
+    /// the mirrored place (and mirrors the pointer back), so screens read from the right. A language switch refills
+    /// the labels on the next frame, which redraws the scene.
+    public bool RightToLeft => localization.rtlFixer;
 
     /// The topmost clickable button under a canvas point, as a click finds it.
     public UiButton? ButtonAt(float x, float y)

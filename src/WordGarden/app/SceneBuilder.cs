@@ -55,7 +55,7 @@ public sealed class SceneBuilder
         BuildHeader(hud);
         BuildLoader(Layer("loader", 60, enabled: true));
         ui.StartTask(LoadMedia());
-        return new Scene(layers);
+        return new Scene(layers, ui.localizationSystem);
     }
 
     /// Requests the scene's pictures and answer sounds; each is put in place when it arrives.

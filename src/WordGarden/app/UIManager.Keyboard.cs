@@ -29,7 +29,7 @@ public sealed partial class UIManager
     }
 
     /// The answer elements of the exercise layer that is playing, if any.
-    private UiNode[]? PlayingAnswers()
+    internal UiNode[]? PlayingAnswers()
     {
         if (ModesReading[0].Enabled) return Mode1ReadingImages;
         if (ModesListening[0].Enabled) return Mode1ListeningWords;

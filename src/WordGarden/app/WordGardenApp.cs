@@ -44,6 +44,5 @@ public sealed class WordGardenApp
             Controller.OnFirstFrame();
         }
         Scheduler.Step();
-        Scene.RightToLeft = Localization.rtlFixer;
     }
 }

@@ -13,6 +13,9 @@ public sealed partial class UIManager
     public static string PictureAddress(string wordId) => "Assets/Resources_moved/img/" + PictureAliases.Resolve(wordId) + ".png";
     public static string SoundAddress(string wordId) => "Assets/Resources_moved/audio/" + wordId + ".ogg";
 
+    /// The layers of mode 1, 2 and 3 in a track.
+    private UiLayer[] ModeLayers(string type) => type == Reading ? ModesReading : ModesListening;
+
     public void InitLesson(string lessonId, int row)
     {
         currentLessonId = lessonId;
@@ -79,7 +82,7 @@ public sealed partial class UIManager
     {
         portionRun++;
         StartTask(ShowTrackProgressPanel(type));
-        var modes = type == Reading ? ModesReading : ModesListening;
+        var modes = ModeLayers(type);
         int mode = Random.Range(0, modes.Length);
         if (forceQuestionMode)
         {

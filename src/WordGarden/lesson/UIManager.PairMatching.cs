@@ -31,7 +31,7 @@ public sealed partial class UIManager
             if (j == Mode2WordsLeft.Length - 1) StartTask(MakeCurrentWord(tile, type));
             n++;
         }
-        var layer = type == Reading ? ModesReading[1] : ModesListening[1];
+        var layer = ModeLayers(type)[1];
         StartTask(SetUpAnswerOptions(lessonId, [.. ids], layer, type, Mode2WordsRight, Mode2WordsLeft));
         layer.Enabled = true;
     }

@@ -19,11 +19,9 @@ public sealed partial class UIManager
         ShowNextQuestion(lessonId, type);
     }
 
-    private UiLayer QuestionLayer(string type) => type == Reading ? ModesReading[2] : ModesListening[2];
-
     public void ShowNextQuestion(string lessonId, string type)
     {
-        var layer = QuestionLayer(type);
+        var layer = ModeLayers(type)[2];
         if (pendingWords.Count == 0)
         {
             FinishPortion(type, lessonId, layer);
@@ -89,7 +87,7 @@ public sealed partial class UIManager
         Mode3QuestionBorder.Enabled = true;
         yield return new WaitWhile(IsEffectsAudioPlaying);
         if (type == Listening) yield return waitSecond;
-        if (!PortionGoesOn(run, QuestionLayer(type))) yield break;
+        if (!PortionGoesOn(run, ModeLayers(type)[2])) yield break;
         pendingWords.RemoveAt(0);
         ShowNextQuestion(lessonId, type);
     }

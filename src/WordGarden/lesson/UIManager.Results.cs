@@ -6,6 +6,26 @@ namespace WordGarden.App;
 // The results screen after every portion, and the overall level on the profile.
 public sealed partial class UIManager
 {
+    /// Both tracks came back to the start of the list, or both ran past its end.
+    private static bool BothTracksDone(int listening, int reading, int count) =>
+        (listening == 0 && reading == 0) || (listening >= count && reading >= count);
+
+    /// The words bar counts from "0 / N" when it is empty.
+    private void ShowEmptyWordCount(int count)
+    {
+        if (BarFraction(resultWordsBg, resultWordsPr) == 0) resultWordsText.Text = "0 / " + count.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// Puts the results screen in place of the exercise, with back to the lessons screen and a Continue button.
+    private void OpenResults(UiLayer panelToHide, Action continueWith)
+    {
+        lessonStartPanel.Enabled = false;
+        lessonStatsPanel.Enabled = true;
+        panelToHide.Enabled = false;
+        headerBackB.Bind(BackFromResults);
+        SetResultsButton(continueWith, "Continue");
+    }
+
     private void SetResultsButton(Action action, string key)
     {
         resultContiniueB.Bind(action);
@@ -22,17 +42,13 @@ public sealed partial class UIManager
         int r = Prefs.GetInt(PrefKeys.LessonPosition(Reading, lessonId));
         string[] words = GetWordList(lessonId);
         int n = words.Length;
-        if (BarFraction(resultWordsBg, resultWordsPr) == 0) resultWordsText.Text = "0 / " + n.ToString(CultureInfo.InvariantCulture);
+        ShowEmptyWordCount(n);
         if (n == 0) yield break;
 
         headerTitle.Text = localizationSystem.GetCategory(lessonId);
         resultImage.Sprite = Controller.Instance.chapters[currentChapterIndex].GetChild(0).Image!.Sprite;
-        lessonStartPanel.Enabled = false;
-        lessonStatsPanel.Enabled = true;
-        panelToHide.Enabled = false;
-        headerBackB.Bind(BackFromResults);
-        SetResultsButton(ContinueLesson, "Continue");
-        if (t == 1 && ((l == 0 && r == 0) || (l >= n && r >= n)))
+        OpenResults(panelToHide, ContinueLesson);
+        if (t == 1 && BothTracksDone(l, r, n))
         {
             SetResultsButton(BackFromResults, "Next topic");
             RequestRating();
@@ -73,17 +89,12 @@ public sealed partial class UIManager
         int listened = l > 0 ? l + 1 : 0;
         int read = r > 0 ? r + 1 : 0;
         int n = GetWordList(listId).Length;
-        if (BarFraction(resultWordsBg, resultWordsPr) == 0) resultWordsText.Text = "0 / " + n.ToString(CultureInfo.InvariantCulture);
+        ShowEmptyWordCount(n);
         if (n == 0) yield break;
 
         headerTitle.Text = "";
-        bool complete = (l == 0 && r == 0) || (l >= n && r >= n);
-        float t = complete ? 1 : (float)(listened + read) / (2 * n);
-        lessonStartPanel.Enabled = false;
-        lessonStatsPanel.Enabled = true;
-        panelToHide.Enabled = false;
-        headerBackB.Bind(BackFromResults);
-        SetResultsButton(ContinueList, "Continue");
+        float t = BothTracksDone(l, r, n) ? 1 : (float)(listened + read) / (2 * n);
+        OpenResults(panelToHide, ContinueList);
         if (t == 1)
         {
             SetResultsButton(NextTopicFromList, "Next topic");
@@ -115,13 +126,19 @@ public sealed partial class UIManager
             foreach (string w in lesson.words)
                 sum += Prefs.GetInt(PrefKeys.TrackMark(Listening, w));
         if (sum == 0) yield break;
-        int all = controller._all_words;
-        profileStatisticsQstProgress.Text = sum.ToString(CultureInfo.InvariantCulture) + "/" + all.ToString(CultureInfo.InvariantCulture);
-        if (controller.ProfileQstBarWidth == 0) controller.ProfileQstBarWidth = profStatQstPrBg.Width;
-        float share = (float)sum / all;
-        profStatQstPrPr.Size = GetTexture(Math.Max(16f, share * controller.ProfileQstBarWidth), 16f);
+        float share = (float)sum / controller._all_words;
+        ShowLevel(sum, share);
         Prefs.SetFloat(PrefKeys.MainQst, share);
         Prefs.Save();
+    }
+
+    /// The profile's level: words answered right in listening, "n/N", and the bar of their share.
+    internal void ShowLevel(int count, float share)
+    {
+        var controller = Controller.Instance;
+        profileStatisticsQstProgress.Text = count.ToString(CultureInfo.InvariantCulture) + "/" + controller._all_words.ToString(CultureInfo.InvariantCulture);
+        if (controller.ProfileQstBarWidth == 0) controller.ProfileQstBarWidth = profStatQstPrBg.Width;
+        profStatQstPrPr.Size = GetTexture(Math.Max(16f, share * controller.ProfileQstBarWidth), 16f);
     }
 
     public IEnumerable<Wait> ResetResultBars()

@@ -13,13 +13,20 @@ public sealed partial class Controller
         if (isFirstLaunch) return;
         float f = Prefs.GetFloat(PrefKeys.Topic(lesson.stringID));
         if (f == 0) return;
-        if (LessonBarWidth == 0) LessonBarWidth = chapters[index].GetChild(1).Rect.Width;
         DrawTopicProgress(index, f);
+    }
+
+    /// The full width of a catalogue bar, read once from the track of a tile (all tiles share it).
+    internal float MeasureLessonBar(int tile)
+    {
+        if (LessonBarWidth == 0) LessonBarWidth = chapters[tile].GetChild(1).Rect.Width;
+        return LessonBarWidth;
     }
 
     /// Shows a fraction on a tile: the bar fill and the whole percent.
     internal void DrawTopicProgress(int index, float f)
     {
+        MeasureLessonBar(index);
         chaptersProgressText[index].Text = UIManager.PercentText(f);
         chaptersProgress[index].Size = UIManager.Instance.GetTexture(Math.Max(16f, f * LessonBarWidth), 16f);
     }

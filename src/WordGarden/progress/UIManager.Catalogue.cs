@@ -19,7 +19,6 @@ public sealed partial class UIManager
         float f = (float)marks / (2 * words.Length);
         Prefs.SetFloat(PrefKeys.Topic(lessonId), f);
         Prefs.Save();
-        if (controller.LessonBarWidth == 0) controller.LessonBarWidth = controller.chapters[index].GetChild(1).Rect.Width;
         controller.DrawTopicProgress(index, f);
     }
 }

@@ -22,7 +22,6 @@ public sealed partial class Controller
         crossPromo.OpenPromo(menuCpromoClick[tileIndex], platform.Links, platform.Device.Platform);
         Prefs.SetInt(PrefKeys.PromoVisited(tileIndex), 1);
         cpProgressText[tileIndex].Text = "100 %";
-        if (LessonBarWidth == 0) LessonBarWidth = chapters[0].GetChild(1).Rect.Width;
-        cpProgress[tileIndex].Size = UIManager.Instance.GetTexture(LessonBarWidth, 16);
+        cpProgress[tileIndex].Size = UIManager.Instance.GetTexture(MeasureLessonBar(0), 16);
     }
 }

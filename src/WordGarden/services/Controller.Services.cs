@@ -24,7 +24,6 @@ public sealed partial class Controller
         if (isFirstLaunch) return;
         if (Prefs.GetInt(PrefKeys.PromoVisited(tileIndex)) == 0) return;
         cpProgressText[tileIndex].Text = "100 %";
-        if (LessonBarWidth == 0) LessonBarWidth = chapters[0].GetChild(1).Rect.Width;
-        cpProgress[tileIndex].Size = UIManager.Instance.GetTexture(LessonBarWidth, 16);
+        cpProgress[tileIndex].Size = UIManager.Instance.GetTexture(MeasureLessonBar(0), 16);
     }
 }

@@ -25,14 +25,9 @@ public static class Learner
     /// The same for any running app: the word of a picture answer is its picture's, of a text answer its text's.
     public static IEnumerable<(UiNode Element, string WordId)> Answers(WordGardenApp app, int wordCount)
     {
-        var ui = app.UI;
-        var layer = ui.ModesListening.Concat(ui.ModesReading).FirstOrDefault(l => l.Enabled);
-        if (layer is null) yield break;
+        var elements = app.UI.PlayingAnswers();
+        if (elements is null) yield break;
         var loc = app.Localization;
-        IEnumerable<UiNode> elements =
-            layer == ui.ModesReading[0] ? ui.Mode1ReadingImages :
-            layer == ui.ModesListening[0] ? ui.Mode1ListeningWords :
-            layer == ui.ModesReading[1] ? ui.Mode2WordsRight : ui.Mode3Answers;
         foreach (var element in elements.Where(e => e.IsShown))
         {
             string? word = null;

@@ -20,7 +20,7 @@ public sealed class InterfaceTextFitTests
         var layout = new TextLayout(new FontSet(FontSet.DefaultFolder));
         string data = Directory.CreateTempSubdirectory("fit").FullName;
         using var prefs = PrefsStore.Open(data);
-        var app = new WordGardenApp(Program.Services(prefs, pack, new HeadlessAssetLoader(pack.Files), new SilentSoundOutput(), new HeadlessHost()), pack);
+        var app = new WordGardenApp(Program.Services(prefs, new HeadlessAssetLoader(pack.Files), new SilentSoundOutput(), new HeadlessHost()), pack);
         Steps(app, 10);
 
         var overflows = new List<string>();
@@ -29,7 +29,7 @@ public sealed class InterfaceTextFitTests
         {
             app.UI.SwitchLanguage(locale.type);
             Steps(app, 5);
-            layout.HanRegion = locale.type switch { "ja" => HanRegion.JP, "ko" => HanRegion.KR, "zh_TW" => HanRegion.TC, _ => HanRegion.SC };
+            layout.HanRegion = DesktopHost.RegionOf(locale.type);
             void Check(UiLabel label, string text)
             {
                 checkedTexts++;

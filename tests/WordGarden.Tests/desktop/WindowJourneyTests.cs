@@ -41,7 +41,7 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
         var pack = ContentPack.Load(ContentPack.DefaultFolder);
         var window = new Thread(() => RunWindow(pack)) { IsBackground = true };
         window.Start();
-        Until(() => host is null ? null : "", "the window");
+        Until(() => host is not null, "the window");
         string id = Command.Run("xdotool", "search", "--sync", "--pid", Environment.ProcessId.ToString()).Split('\n')[0].Trim();
 
         Click(id, Until(() => view.Lessons, "the Lessons button"));
@@ -61,7 +61,7 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
 
     private void PlayPortion(string id, string mode)
     {
-        Until(() => view.Mode == mode ? "" : null, mode);
+        Until(() => view.Mode == mode, mode);
         bool shot = false;
         while (true)
         {
@@ -77,7 +77,7 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
             Click(id, view.Target ?? target);
             int before;
             lock (gate) before = frames.Count;
-            Until(() => view.CurAns != asked || view.Results ? "" : null, "the answer to be taken");
+            Until(() => view.CurAns != asked || view.Results, "the answer to be taken");
             Thread.Sleep(1200);
             lock (gate) output.WriteLine($"{mode}: {FrameTimes(frames.Skip(before).ToList())} over {frames.Count - before} frames after a right answer");
         }
@@ -136,25 +136,19 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
 
     private T Until<T>(Func<T?> read, string what, double seconds = 15) where T : struct
     {
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed.TotalSeconds < seconds)
-        {
-            T? value;
-            lock (gate) value = read();
-            if (value is not null) return value.Value;
-            Thread.Sleep(50);
-        }
-        throw new Xunit.Sdk.XunitException($"Timed out waiting for {what}");
+        T? value = null;
+        Until(() => (value = read()) is not null, what, seconds);
+        return value!.Value;
     }
 
-    private string Until(Func<string?> read, string what, double seconds = 15)
+    /// Waits for what the window's thread last saw to meet the condition.
+    private void Until(Func<bool> done, string what, double seconds = 15)
     {
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed.TotalSeconds < seconds)
         {
-            string? value;
-            lock (gate) value = read();
-            if (value is not null) return value;
+            lock (gate)
+                if (done()) return;
             Thread.Sleep(50);
         }
         throw new Xunit.Sdk.XunitException($"Timed out waiting for {what}");

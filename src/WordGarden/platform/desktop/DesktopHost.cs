@@ -210,7 +210,8 @@ public sealed class DesktopHost : IFrameRate, IDisposable
         return title;
     }
 
-    private static HanRegion RegionOf(string interfaceLanguage) => interfaceLanguage switch
+    /// The CJK face for Han text in an interface language.
+    public static HanRegion RegionOf(string interfaceLanguage) => interfaceLanguage switch
     {
         "ja" => HanRegion.JP,
         "ko" => HanRegion.KR,
