@@ -64,7 +64,7 @@ public sealed partial class Controller
         if (_l_errors.Count > 0) MyMistakes.Text = _l_errors.Count.ToString(CultureInfo.InvariantCulture);
         if (_l_bookmarks.Count > 0) MyBookmarks.Text = _l_bookmarks.Count.ToString(CultureInfo.InvariantCulture);
 
-        float q = Prefs.GetFloat(PrefKeys.MainQst);
+        float q = Prefs.GetFraction(PrefKeys.MainQst);
         if (q == 0) yield break;
         UIManager.Instance.ShowLevel((int)(q * _all_words), q);
     }

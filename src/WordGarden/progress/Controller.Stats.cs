@@ -9,8 +9,8 @@ public sealed partial class Controller
     public IEnumerable<Wait> LoadProfileStats()
     {
         yield return Wait.NextFrame;
-        int right = Prefs.GetInt(PrefKeys.SCorrect);
-        int wrong = Prefs.GetInt(PrefKeys.SWrong);
+        int right = StoredCount(PrefKeys.SCorrect);
+        int wrong = StoredCount(PrefKeys.SWrong);
         if (right > 0) StatsCorrectAns.Text = right.ToString(CultureInfo.InvariantCulture);
         if (wrong > 0) StatsIncorrectAns.Text = wrong.ToString(CultureInfo.InvariantCulture);
         if (right == 0 && wrong == 0) yield break;
@@ -20,8 +20,8 @@ public sealed partial class Controller
         for (int k = days - 1; k >= 0; k--)
         {
             int day = platform.Clock.UtcNow.Date.AddDays(-k).DayOfYear;
-            int w = Prefs.GetInt(PrefKeys.Day(PrefKeys.SWrong, day));
-            int r = Prefs.GetInt(PrefKeys.Day(PrefKeys.SCorrect, day));
+            int w = StoredCount(PrefKeys.Day(PrefKeys.SWrong, day));
+            int r = StoredCount(PrefKeys.Day(PrefKeys.SCorrect, day));
             dayMaxCount = Math.Max(dayMaxCount, Math.Max(w, r));
             dayRightCounts[days - 1 - k] = r;
             dayWrongCounts[days - 1 - k] = w;
@@ -30,6 +30,9 @@ public sealed partial class Controller
         }
         if (anyCount) DrawDayChart();
     }
+
+    /// A counter as stored, never below 0.
+    internal int StoredCount(string key) => Prefs.GetIntWithin(key, 0, int.MaxValue);
 
     public void DrawDayChart()
     {
