@@ -53,6 +53,10 @@ public sealed class SceneBuilder
         var hud = Layer("hud", 50, enabled: true);
         BuildLevelProgress(hud);
         BuildHeader(hud);
+        var notice = ui.saveNotice = Box(hud, "saveNotice", 0, Scene.Height - 56, Scene.Width, 56, UiTheme.Danger);
+        ui.saveNoticeText = Text(notice, "saveNoticeText", Margin, 0, Scene.Width - 2 * Margin, 56, "", 24);
+        ui.saveNoticeText.Color = UiColor.White;
+        notice.Active = false;
         BuildLoader(Layer("loader", 60, enabled: true));
         ui.StartTask(LoadMedia());
         return new Scene(layers, ui.localizationSystem);

@@ -44,5 +44,6 @@ public sealed class WordGardenApp
             Controller.OnFirstFrame();
         }
         Scheduler.Step();
+        UI.ShowSaveProblem(Platform.Prefs.SaveProblem);
     }
 }
