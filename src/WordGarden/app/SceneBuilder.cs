@@ -302,7 +302,11 @@ public sealed class SceneBuilder
     {
         ui.emptyListPanel = layer.Layer!;
         var picture = Box(layer, "emptyPicture", (Scene.Width - 256) / 2, 340, 256, 256, UiColor.White);
-        pictures.Add(("ui/icons/empty.png", t => picture.Image!.Sprite = t));
+        pictures.Add(("ui/icons/empty.png", t =>
+        {
+            picture.Image!.Sprite = t;
+            ui.missingPicture = t;
+        }));
         ui.emptyList = Text(layer, "emptyList", Margin, 640, Scene.Width - 2 * Margin, 80, "No words here yet!", 34, bold: true);
     }
 

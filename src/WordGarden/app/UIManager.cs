@@ -99,6 +99,9 @@ public sealed partial class UIManager
     public UiButton loaderBtn = null!;
     public UiLabel loading = null!;
     public Texture? loadingImage;
+
+    /// Shown in place of a picture that cannot be loaded.
+    public Texture? missingPicture;
     public UiNode promtBubble = null!;
     public UiButton promptYes = null!, promptNo = null!;
     public UiLabel promtQuestion = null!, promtYes = null!, promtNo = null!;
