@@ -159,11 +159,14 @@ public sealed class ContentPack
     private static T Read<T>(PackFiles files, string address)
     {
         string path = files.PathOf(address) ?? address;
-        if (!File.Exists(path)) throw new ContentPackException(address, "the file is missing");
         try
         {
             using var stream = File.OpenRead(path);
             return JsonSerializer.Deserialize<T>(stream, Json) ?? throw new ContentPackException(address, "the file is empty");
+        }
+        catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new ContentPackException(address, "the file is missing");
         }
         catch (JsonException error)
         {

@@ -139,6 +139,10 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
         }
     }
 
+    // How a lock that another process holds is reported: the errno on Unix, the Win32 code on Windows.
+    private const int WouldBlock = 11;
+    private const int SharingViolation = unchecked((int)0x80070020);
+
     /// Creates the folder and takes its lock, which a second copy of the app cannot get.
     private static FileStream LockFolder(string directory)
     {
@@ -156,7 +160,7 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
             // FileShare.None takes an exclusive advisory lock (flock) on Unix.
             return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException) when (File.Exists(lockPath))
+        catch (IOException error) when (error.HResult is WouldBlock or SharingViolation)
         {
             throw new StoreUnavailableException($"WordGarden is already running with the data folder {directory}: use that window, or close it first.");
         }

@@ -4,6 +4,7 @@ using WordGarden.Platform;
 
 namespace WordGarden.Tests.Platform;
 
+[Collection(WordGarden.Tests.Support.ConsoleErrorCollection.Name)]
 public sealed class PrefsStoreTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "wordgarden-prefs-" + Guid.NewGuid().ToString("N"));
