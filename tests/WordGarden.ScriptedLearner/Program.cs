@@ -8,6 +8,7 @@ using WordGarden.ScriptedLearner;
 // The real app, headless, on the store in args[0] and the pack beside the program, with a learner who taps
 // through the scene's hit test: opens one of the first topics, starts portions, answers (now and then wrong
 // first) and continues from the results, until the process is killed. Random choices follow the seed args[1].
+// Frames come at the app's 60 a second; every tap is told on standard output, so a test can kill near one.
 var random = new Random(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
 var pack = ContentPack.Load(ContentPack.DefaultFolder);
 using var prefs = PrefsStore.Open(args[0]);
@@ -16,15 +17,18 @@ int wordCount = pack.Lessons.bookMarks.Length;
 var ui = app.UI;
 var watch = Stopwatch.StartNew();
 double lastTap = 0;
-Console.WriteLine("started");
 
 while (true)
 {
     app.Frame();
-    Thread.Sleep(2);
+    Thread.Sleep(16);
     // A quick learner still looks for a moment before each tap, as the exercises expect.
     if (watch.Elapsed.TotalSeconds - lastTap < 0.12) continue;
-    if (NextTap() is UiButton button && Tap(button)) lastTap = watch.Elapsed.TotalSeconds;
+    if (NextTap() is UiButton button && Tap(button))
+    {
+        lastTap = watch.Elapsed.TotalSeconds;
+        Console.WriteLine("tap");
+    }
 }
 
 UiButton? NextTap()
