@@ -17,9 +17,9 @@ public sealed partial class UIManager
         return size;
     }
 
-    public static void SetImageAlpha(UiImage image, float alpha) => image.Color = image.Color.WithAlpha(alpha);
+    public static void SetImageAlpha(UiImage image, float alpha) => image.Paint = image.Paint.WithAlpha(alpha);
 
-    public static void SetTextureAlpha(UiTextureImage image, float alpha) => image.Color = image.Color.WithAlpha(alpha);
+    public static void SetTextureAlpha(UiTextureImage image, float alpha) => image.Paint = image.Paint.WithAlpha(alpha);
 
     public IEnumerable<Wait> LoadPicture(UiTextureImage ri, int h, int w, float alpha, AssetHandle<Texture> handle)
     {
@@ -85,7 +85,7 @@ public sealed partial class UIManager
     public IEnumerable<Wait> FlashRight(UiNode p)
     {
         var image = p.Image!;
-        image.Color = UISettings.RightAnswer;
+        image.Paint = ColorRole.RightAnswer;
         float ft = 1f;
         while (ft >= 0)
         {
@@ -96,10 +96,10 @@ public sealed partial class UIManager
         p.Active = false;
     }
 
-    public IEnumerable<Wait> FlashWrong(UiNode p, UiColor initColor)
+    public IEnumerable<Wait> FlashWrong(UiNode p, Paint initPaint)
     {
         var image = p.Image!;
-        image.Color = UISettings.WrongAnswer;
+        image.Paint = ColorRole.WrongAnswer;
         float ft = 1f;
         while (ft >= 0.5f)
         {
@@ -107,7 +107,7 @@ public sealed partial class UIManager
             yield return waitStep;
             ft -= 0.15f;
         }
-        image.Color = initColor;
+        image.Paint = initPaint;
         p.Button!.Interactable = true;
     }
 

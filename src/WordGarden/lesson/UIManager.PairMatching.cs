@@ -25,7 +25,7 @@ public sealed partial class UIManager
             tile.Name = w;
             tile.Active = true;
             Mode2WordsRight[j].Active = true;
-            tile.Image!.Color = UISettings.TextButton;
+            tile.Image!.Paint = ColorRole.TextButton;
             SetImageAlpha(tile.Image, 0.1f);
             ids.Add(int.Parse(w, CultureInfo.InvariantCulture));
             if (j == Mode2WordsLeft.Length - 1) StartTask(MakeCurrentWord(tile, type));

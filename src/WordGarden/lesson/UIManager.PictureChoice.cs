@@ -7,7 +7,7 @@ namespace WordGarden.App;
 // Words are placed from the last element down: the first word of a portion is the top row.
 public sealed partial class UIManager
 {
-    private static readonly UiColor PictureFrame = UiColor.White;
+    private const ColorRole PictureFrame = ColorRole.Card;
 
     public void ShowPictureChoiceReading(string lessonId, int start, int portion)
     {
@@ -28,7 +28,7 @@ public sealed partial class UIManager
             tile.Button!.RemoveAllListeners();
             if (j == Mode1ReadingWords.Length - 1) StartTask(MakeCurrentWord(tile, Reading));
             tile.Name = w;
-            tile.Image!.Color = UISettings.TextButton;
+            tile.Image!.Paint = ColorRole.TextButton;
             SetImageAlpha(tile.Image, 0.1f);
             tile.GetChild(0).Label!.Text = localizationSystem.GetWord(w);
             tile.Active = true;
@@ -44,7 +44,7 @@ public sealed partial class UIManager
         {
             var answer = Mode1ReadingImages[Mode1ReadingImages.Length - 1 - i];
             string w = shuffled[i].ToString(CultureInfo.InvariantCulture);
-            answer.Image!.Color = PictureFrame;
+            answer.Image!.Paint = PictureFrame;
             StartTask(LoadPicture(ShowPlaceholder(answer.GetChild(1).TextureImage!), 125, 158, 1f, platform.Assets.LoadTexture(PictureAddress(w))));
             answer.Button!.Interactable = true;
             answer.Button.Bind(() => HandleAnswer(answer, w, lessonId, Reading, layer, Mode1ReadingWords));
@@ -68,7 +68,7 @@ public sealed partial class UIManager
             }
             string w = words[n];
             bool first = j == Mode1ListeningImages.Length - 1;
-            tile.Image!.Color = PictureFrame;
+            tile.Image!.Paint = PictureFrame;
             StartTask(LoadPicture(ShowPlaceholder(tile.GetChild(1).TextureImage!), 157, 200, first ? 1f : 0.3f, platform.Assets.LoadTexture(PictureAddress(w))));
             tile.Name = w;
             tile.Active = true;
@@ -97,7 +97,7 @@ public sealed partial class UIManager
         StartTask(LoadSound(tile, type == Listening, platform.Assets.LoadAudio(SoundAddress(w))));
         Prefs.SetString(PrefKeys.CurAns, w);
         Prefs.Save();
-        tile.Image!.Color = UISettings.RightAnswer;
+        tile.Image!.Paint = ColorRole.RightAnswer;
         if (tile.ChildCount > 1) SetTextureAlpha(tile.GetChild(1).TextureImage!, 1f);
         else SetImageAlpha(tile.Image, 1f);
     }
@@ -110,7 +110,7 @@ public sealed partial class UIManager
         {
             var answer = answers[answers.Length - 1 - i];
             string w = ids[i].ToString(CultureInfo.InvariantCulture);
-            answer.Image!.Color = UISettings.TextButton;
+            answer.Image!.Paint = ColorRole.TextButton;
             answer.GetChild(0).Label!.Text = localizationSystem.GetTranslation(w);
             answer.Button!.Interactable = true;
             answer.Button.Bind(() => HandleAnswer(answer, w, lessonId, type, layer, questions));
@@ -137,7 +137,7 @@ public sealed partial class UIManager
             return;
         }
         StartTask(PlayWrongAnswer());
-        StartTask(FlashWrong(element, element.ChildCount < 2 ? UISettings.TextButton : PictureFrame));
+        StartTask(FlashWrong(element, element.ChildCount < 2 ? ColorRole.TextButton : PictureFrame));
         StartTask(RecordWrongAnswer(w, lessonId));
     }
 

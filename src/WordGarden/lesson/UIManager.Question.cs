@@ -59,7 +59,7 @@ public sealed partial class UIManager
             answer.Active = i < ids.Length;
             if (i >= ids.Length) continue;
             string w = ids[i].ToString(CultureInfo.InvariantCulture);
-            answer.Image!.Color = UISettings.TextButton;
+            answer.Image!.Paint = ColorRole.TextButton;
             answer.GetChild(0).Label!.Text = type == Reading ? localizationSystem.GetWord(w) : localizationSystem.GetTranslation(w);
             answer.Button!.Interactable = true;
             answer.Button.Bind(() => StartTask(HandleQuestionAnswer(answer, w, lessonId, type)));
@@ -75,13 +75,13 @@ public sealed partial class UIManager
         if (w != expected)
         {
             StartTask(PlayWrongAnswer());
-            StartTask(FlashWrong(element, UISettings.TextButton));
+            StartTask(FlashWrong(element, ColorRole.TextButton));
             StartTask(RecordWrongAnswer(w, lessonId));
             yield break;
         }
         StartTask(RecordRightAnswer(w, lessonId, type));
         Controller.Instance.RightAnswerSync();
-        element.Image!.Color = UISettings.RightAnswer;
+        element.Image!.Paint = ColorRole.RightAnswer;
         if (type == Reading) effectsAudio.Play();
         StartTask(AnimateLevelFill(1 - (float)(pendingWords.Count - 1) / GetPortionSize()));
         Mode3QuestionBorder.Enabled = true;

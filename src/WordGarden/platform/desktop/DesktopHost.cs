@@ -120,7 +120,7 @@ public sealed class DesktopHost : IFrameRate, IDisposable
                            || nextFrameShot is not null;
             float? timed = app.Scheduler.NextTimedResume();
             bool moving = timed is null || pointer.Dragging;
-            if (moving || wake is null || closing) Raylib.DisableEventWaiting();
+            if (moving || wake is not { Available: true } || closing) Raylib.DisableEventWaiting();
             else
             {
                 double until = EventWake.Now + Math.Max(0, timed!.Value - clock.RealtimeSinceStartup) + 0.001;
