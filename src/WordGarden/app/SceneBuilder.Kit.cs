@@ -10,7 +10,7 @@ public sealed partial class SceneBuilder
     private const float CardRadius = 28;
     private const float ButtonRadius = 24;
     private const float IconButtonSize = 80;
-    private const float BarThickness = 16;
+    public const float BarThickness = 16;
 
     /// A bar's fill is never narrower than its rounded cap: at this width the bar counts as empty.
     public const float EmptyBarWidth = 16;

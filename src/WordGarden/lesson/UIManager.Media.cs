@@ -7,8 +7,6 @@ namespace WordGarden.App;
 // All effect arithmetic is single precision: step counts and end values follow from it.
 public sealed partial class UIManager
 {
-    private const float EmptyBarWidth = 16f;
-
     public UiSize GetTexture(float w, float h)
     {
         if (textureSizeCache.TryGetValue((w, h), out var size)) return size;
@@ -114,7 +112,7 @@ public sealed partial class UIManager
     public IEnumerable<Wait> AnimateCountBar(UiRect bg, UiRect pr, UiLabel t, int endDigit, int all)
     {
         yield return Wait.NextFrame;
-        float s = pr.Width == EmptyBarWidth ? 0 : pr.Width;
+        float s = pr.Width == SceneBuilder.EmptyBarWidth ? 0 : pr.Width;
         float e = (float)endDigit / all;
         float f = s / bg.Width;
         float endWidth = e * bg.Width;
@@ -138,7 +136,7 @@ public sealed partial class UIManager
     {
         yield return Wait.NextFrame;
         float maxWidth = bg.Width;
-        float w = (pr.Width == EmptyBarWidth ? 0 : pr.Width) / maxWidth;
+        float w = (pr.Width == SceneBuilder.EmptyBarWidth ? 0 : pr.Width) / maxWidth;
         float endWidth = maxWidth * endPercent;
         float inc = endPercent - w > 0.5f ? 0.02f : 0.01f;
         t.Text = PercentText(w);
@@ -183,7 +181,7 @@ public sealed partial class UIManager
         lvlPrFill.FillAmount = v;
     }
 
-    public static float BarFraction(UiRect bg, UiRect pr) => (pr.Width - EmptyBarWidth) / bg.Width;
+    public static float BarFraction(UiRect bg, UiRect pr) => (pr.Width - SceneBuilder.EmptyBarWidth) / bg.Width;
 
     /// The integer part of a fraction in percent, as the bars' labels show it.
     public static string PercentText(float fraction) => ((int)(fraction * 100)).ToString(CultureInfo.InvariantCulture) + " %";

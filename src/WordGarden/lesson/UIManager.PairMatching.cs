@@ -1,4 +1,5 @@
 using System.Globalization;
+using WordGarden.Platform;
 
 namespace WordGarden.App;
 
@@ -21,7 +22,7 @@ public sealed partial class UIManager
                 continue;
             }
             string w = words[n];
-            tile.GetChild(0).Label!.Text = localizationSystem.GetWord(w);
+            tile.GetChild(SceneBuilder.WordTileLabel).Label!.Text = localizationSystem.GetWord(w);
             tile.Name = w;
             tile.Active = true;
             Mode2WordsRight[j].Active = true;
@@ -31,7 +32,7 @@ public sealed partial class UIManager
             if (j == Mode2WordsLeft.Length - 1) StartTask(MakeCurrentWord(tile, type));
             n++;
         }
-        var layer = ModeLayers(type)[1];
+        var layer = ModeLayer(ExerciseModes.PairMatching, type);
         StartTask(SetUpAnswerOptions(lessonId, [.. ids], layer, type, Mode2WordsRight, Mode2WordsLeft));
         layer.Enabled = true;
     }

@@ -15,7 +15,7 @@ public sealed class LanguageSwitchTests : IDisposable
         var app = new TestApp(pack).Frames(3);
         var ui = app.UI;
         app.Tap(ui.headerSettingsBtn.Button!);
-        Assert.True(app.Controller.settingsFlags.Single(f => f.Name == "flag_en").GetChild(0).Outline!.Enabled);
+        Assert.True(app.Controller.settingsFlags.Single(f => f.Name == "flag_en").GetChild(SceneBuilder.FlagPicture).Outline!.Enabled);
         app.Tap(app.Controller.settingsFlags.Single(f => f.Name == "flag_de"));
         Assert.Equal("de", app.Prefs.GetString(PrefKeys.Lang));
         Assert.Equal("Lessons", ui.profileLessons.Text); // until the next frame
@@ -23,8 +23,8 @@ public sealed class LanguageSwitchTests : IDisposable
         Assert.Equal("Lessons [de]", ui.profileLessons.Text);
         Assert.Equal("Settings [de]", ui.headerTitle.Text);
         Assert.Equal("Topic 3 [de]", app.Controller.chaptersTitles[3].Text);
-        Assert.True(app.Controller.settingsFlags.Single(f => f.Name == "flag_de").GetChild(0).Outline!.Enabled);
-        Assert.False(app.Controller.settingsFlags.Single(f => f.Name == "flag_en").GetChild(0).Outline!.Enabled);
+        Assert.True(app.Controller.settingsFlags.Single(f => f.Name == "flag_de").GetChild(SceneBuilder.FlagPicture).Outline!.Enabled);
+        Assert.False(app.Controller.settingsFlags.Single(f => f.Name == "flag_en").GetChild(SceneBuilder.FlagPicture).Outline!.Enabled);
 
         // The flag of the language in use changes nothing.
         ui.profileLessons.Text = "untouched";

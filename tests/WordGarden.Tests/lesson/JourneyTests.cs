@@ -42,7 +42,7 @@ public sealed class JourneyTests : IDisposable
             Assert.Equal(type == "L" ? "Listening" : "Reading", ui.headerTitle.Text);
             Assert.Equal(portion, UIManager.GetPortionSize());
             app.Frames(1);
-            Assert.Equal($"palabra {8 + start}", ui.startWords[0].GetChild(2).Label!.Text);
+            Assert.Equal($"palabra {8 + start}", ui.startWords[0].GetChild(SceneBuilder.StartTileWord).Label!.Text);
             Assert.Equal(portion, ui.startWords.Count(t => t.Active));
 
             app.PlayPortion();
