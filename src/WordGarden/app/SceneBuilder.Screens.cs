@@ -73,7 +73,7 @@ public sealed partial class SceneBuilder
         }
     }
 
-    private (UiButton, UiLabel, UiLabel) ListButton(UiNode parent, string name, float x, string key)
+    private static (UiButton, UiLabel, UiLabel) ListButton(UiNode parent, string name, float x, string key)
     {
         var node = Card(parent, name, x, ListButtonY, (Scene.Width - 3 * Margin) / 2, ListButtonHeight);
         var button = node.AddButton();

@@ -9,6 +9,8 @@ public sealed partial class UIManager
 {
     public IEnumerable<Wait> MakeCurrentWord(UiNode tile, string type)
     {
+        // One frame first, as with every set-up here: the starter finishes placing the portion's tiles in its own
+        // frame, and this step sees them as they end up.
         yield return Wait.NextFrame;
         string w = tile.Name;
         StartTask(LoadSound(tile, type == Listening, platform.Assets.LoadAudio(SoundAddress(w))));

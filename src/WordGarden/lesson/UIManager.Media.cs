@@ -82,31 +82,28 @@ public sealed partial class UIManager
 
     public IEnumerable<Wait> FlashRight(UiNode p)
     {
-        var image = p.Image!;
-        image.Paint = ColorRole.RightAnswer;
-        float ft = 1f;
-        while (ft >= 0)
-        {
-            SetImageAlpha(image, ft);
-            yield return waitStep;
-            ft -= 0.05f;
-        }
+        foreach (var step in Flash(p.Image!, ColorRole.RightAnswer, 0, 0.05f)) yield return step;
         p.Active = false;
     }
 
     public IEnumerable<Wait> FlashWrong(UiNode p, Paint initPaint)
     {
-        var image = p.Image!;
-        image.Paint = ColorRole.WrongAnswer;
+        foreach (var step in Flash(p.Image!, ColorRole.WrongAnswer, 0.5f, 0.15f)) yield return step;
+        p.Image!.Paint = initPaint;
+        p.Button!.Interactable = true;
+    }
+
+    /// Paints the image and fades it from opaque, one step a frame, while its alpha is at least the last one.
+    private IEnumerable<Wait> Flash(UiImage image, ColorRole role, float lastAlpha, float step)
+    {
+        image.Paint = role;
         float ft = 1f;
-        while (ft >= 0.5f)
+        while (ft >= lastAlpha)
         {
             SetImageAlpha(image, ft);
             yield return waitStep;
-            ft -= 0.15f;
+            ft -= step;
         }
-        image.Paint = initPaint;
-        p.Button!.Interactable = true;
     }
 
     public IEnumerable<Wait> AnimateCountBar(UiRect bg, UiRect pr, UiLabel t, int endDigit, int all)
@@ -116,6 +113,7 @@ public sealed partial class UIManager
         float e = (float)endDigit / all;
         float f = s / bg.Width;
         float endWidth = e * bg.Width;
+        // The count starts at the whole words the bar already shows, cut down, and steps up from there.
         int startDigit = (int)(f * all);
         float incF = e - f > 0.5f ? 8 : 4;
         t.Text = CountText(startDigit, all);

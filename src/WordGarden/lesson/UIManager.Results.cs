@@ -86,6 +86,8 @@ public sealed partial class UIManager
         string listId = currentLessonId;
         int l = Prefs.GetInt(PrefKeys.LessonPosition(Listening, listId));
         int r = Prefs.GetInt(PrefKeys.LessonPosition(Reading, listId));
+        // A list counts one more word than its stored position: the position is where the next portion starts,
+        // and the list's results have always been shown this way, so learners' figures stay where they were.
         int listened = l > 0 ? l + 1 : 0;
         int read = r > 0 ? r + 1 : 0;
         int n = GetWordList(listId).Length;

@@ -37,6 +37,7 @@ public sealed partial class Controller
         foreach (var tile in chapters)
         {
             tile.GetChild(SceneBuilder.TopicTilePercent).Label!.Text = "0 %";
+            // Zero wide, not the empty width: after the data is cleared the bars vanish until progress draws them again.
             tile.GetChild(SceneBuilder.TopicTileFill).Rect.Size = UIManager.Instance.GetTexture(0, SceneBuilder.BarThickness);
         }
     }

@@ -3,16 +3,11 @@ using WordGarden.Tests.Support;
 
 namespace WordGarden.Tests.Content;
 
-public sealed class LanguageSwitchTests : IDisposable
+public sealed class LanguageSwitchTests() : SceneTest(new TestPack([6, 6, 6, 6, 6, 6]))
 {
-    private readonly TestPack pack = new([6, 6, 6, 6, 6, 6]);
-
-    public void Dispose() => pack.Dispose();
-
     [Fact]
     public void Switching_the_language_refills_labels_and_tiles_on_the_next_frame_and_keeps_the_settings_title()
     {
-        var app = new TestApp(pack).Frames(3);
         var ui = app.UI;
         app.Tap(ui.headerSettingsBtn.Button!);
         Assert.True(app.Controller.settingsFlags.Single(f => f.Name == "flag_en").GetChild(SceneBuilder.FlagPicture).Outline!.Enabled);
@@ -35,7 +30,6 @@ public sealed class LanguageSwitchTests : IDisposable
     [Fact]
     public void A_right_to_left_interface_mirrors_the_scene_and_a_left_to_right_one_does_not()
     {
-        var app = new TestApp(pack).Frames(3);
         Assert.False(app.App.Scene.RightToLeft);
         app.UI.SwitchLanguage("he");
         app.Frames(2);
@@ -48,7 +42,6 @@ public sealed class LanguageSwitchTests : IDisposable
     [Fact]
     public void The_first_tap_on_any_flag_stores_the_choice_even_for_the_language_in_use()
     {
-        var app = new TestApp(pack).Frames(3);
         Assert.False(app.Prefs.HasKey(PrefKeys.Lang));
         app.Tap(app.UI.headerSettingsBtn.Button!);
         app.Tap(app.Controller.settingsFlags.Single(f => f.Name == "flag_en")).Frames(2);

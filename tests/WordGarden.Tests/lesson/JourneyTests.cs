@@ -5,13 +5,9 @@ using WordGarden.Tests.Support;
 namespace WordGarden.Tests.Lesson;
 
 /// Whole topics and lists played on the real scene, portion by portion, as a learner plays them.
-public sealed class JourneyTests : IDisposable
+public sealed class JourneyTests() : PackTest(new TestPack([8, 20, 8, 8, 8, 12]))
 {
     // Lesson 1 is the 20-word topic; lesson 5 tops up the lists.
-    private readonly TestPack pack = new([8, 20, 8, 8, 8, 12]);
-
-    public void Dispose() => pack.Dispose();
-
     private static TestApp OpenTopic(TestApp app, string lessonId)
     {
         app.Tap(app.UI.profileLearnB).Frames(2);

@@ -4,12 +4,8 @@ using WordGarden.Tests.Support;
 
 namespace WordGarden.Tests.Settings;
 
-public sealed class SettingsTests : IDisposable
+public sealed class SettingsTests() : PackTest(new TestPack([6, 6, 6, 6, 6, 6]))
 {
-    private readonly TestPack pack = new([6, 6, 6, 6, 6, 6]);
-
-    public void Dispose() => pack.Dispose();
-
     [Theory]
     [InlineData(PlatformKind.Other, 0, "mailto:support@wordgarden.org?subject=WordGarden")]
     [InlineData(PlatformKind.IPhoneOrMac, 1, "mailto:support@wordgarden.org?subject=WordGarden iOS")]

@@ -85,7 +85,7 @@ public sealed class DesktopHost : IFrameRate, IDisposable
     /// Ends Run after the current frame. Window thread only.
     public void Close() => closing = true;
 
-    public void SetTargetFrameRate(int value) => framesPerSecond = Math.Max(1, value);
+    public void SetTargetFrameRate(int framesPerSecond) => this.framesPerSecond = Math.Max(1, framesPerSecond);
 
     /// Runs until the window is closed, or until a screenshot has been written after the given time.
     public void Run(WordGardenApp app, string? screenshot = null, double screenshotAfter = 0)

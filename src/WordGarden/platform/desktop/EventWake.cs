@@ -53,7 +53,8 @@ public sealed partial class EventWake : IDisposable
             Monitor.Pulse(gate);
         }
         thread.Join();
-        if (display != 0) XCloseDisplay(display);
+        // Closing and freeing report nothing that could be acted on.
+        if (display != 0) _ = XCloseDisplay(display);
     }
 
     private void Run()
@@ -103,7 +104,7 @@ public sealed partial class EventWake : IDisposable
                     && value is not null)
                 {
                     bool ours = items == 1 && *(long*)value == pid;
-                    XFree(value);
+                    _ = XFree(value);
                     if (ours) return children[i];
                 }
             }
@@ -114,7 +115,7 @@ public sealed partial class EventWake : IDisposable
         }
         finally
         {
-            if (children is not null) XFree(children);
+            if (children is not null) _ = XFree(children);
         }
     }
 

@@ -43,7 +43,7 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
 
     private bool mirrored;
 
-    public void Draw(Scene scene, CanvasPlacement where, PointerLook pointer)
+    public void Draw(Scene scene, CanvasPlacement where, PointerLook pointerLook)
     {
         placement = where;
         mirrored = scene.RightToLeft;
@@ -51,7 +51,7 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
         Raylib.ClearBackground(Premultiplied(palette.Background));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         foreach (var layer in scene.Layers)
-            if (layer.Enabled) DrawNode(layer.Node, pointer);
+            if (layer.Enabled) DrawNode(layer.Node, pointerLook);
         Raylib.EndBlendMode();
         coverage.EndFrame();
     }
