@@ -15,6 +15,7 @@ public sealed class DesktopHost : IFrameRate, IDisposable
     private const float WheelStep = 80;
 
     private readonly EventWake? wake;
+    private readonly X11InputEvents? events;
     private readonly SceneRenderer renderer;
     private readonly PointerInput pointer = new();
     private readonly bool soundDevice;
@@ -51,6 +52,7 @@ public sealed class DesktopHost : IFrameRate, IDisposable
                 wake.Dispose();
                 wake = null;
             }
+            else events = X11InputEvents.Start(wake.Window, wake.WakeNow);
         }
         Assets = new RaylibAssetLoader(files, soundDevice, () => wake?.WakeNow());
         Layout = layout.Result;
@@ -104,7 +106,8 @@ public sealed class DesktopHost : IFrameRate, IDisposable
             var canvasPoint = placement.ToCanvas(MousePixel());
             // A mirrored scene is drawn the other way round; the pointer is turned back onto its layout.
             if (app.Scene.RightToLeft) canvasPoint.X = Scene.Width - canvasPoint.X;
-            var look = pointer.Update(app.Scene, canvasPoint, Raylib.GetMouseWheelMove() * WheelStep);
+            var edges = events?.TakeButtonEdges() ?? PointerInput.EdgesFromState();
+            var look = pointer.Update(app.Scene, canvasPoint, Raylib.GetMouseWheelMove() * WheelStep, edges);
             PressKeys(app);
             app.Frame();
             AppFrameDone?.Invoke();
@@ -113,11 +116,12 @@ public sealed class DesktopHost : IFrameRate, IDisposable
             Layout.HanRegion = RegionOf(app.Localization._lang_key);
 
             bool screenshotDue = screenshot is not null && EventWake.Now >= screenshotAt;
-            // A resized, restored or refocused window may have lost its picture: it is drawn again.
+            // A resized, restored, refocused, exposed or uncovered window may have lost its picture: it is drawn again.
             var windowState = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), (bool)Raylib.IsWindowFocused(),
                 (bool)Raylib.IsWindowState(ConfigFlags.MinimizedWindow));
+            bool damaged = events?.TakeDamaged() ?? false;
             bool changed = SceneChanges.Version != drawnVersion || windowState != drawnWindow || look != drawnLook || screenshotDue
-                           || nextFrameShot is not null;
+                           || nextFrameShot is not null || damaged;
             float? timed = app.Scheduler.NextTimedResume();
             bool moving = timed is null || pointer.Dragging;
             if (moving || wake is null || closing) Raylib.DisableEventWaiting();
@@ -171,6 +175,7 @@ public sealed class DesktopHost : IFrameRate, IDisposable
 
     public void Dispose()
     {
+        events?.Dispose();
         wake?.Dispose();
         renderer.Dispose();
         Assets.Dispose();
@@ -238,9 +243,12 @@ public sealed class DesktopHost : IFrameRate, IDisposable
         (KeyboardKey.Kp6, AppKey.Digit6),
     ];
 
+    /// Every key press since the last frame, in order: raylib queues them, so a press and a release between two
+    /// frames still counts, which its per-frame key state would lose.
     private static void PressKeys(WordGardenApp app)
     {
-        foreach (var (key, appKey) in Keys)
-            if (Raylib.IsKeyPressed(key)) app.PressKey(appKey);
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+            foreach (var (known, appKey) in Keys)
+                if (known == key) app.PressKey(appKey);
     }
 }
