@@ -10,6 +10,7 @@ public sealed class DesktopHost : IFrameRate, IDisposable
 {
     public const string NoDisplayMessage = "No display found: set DISPLAY, or run under xvfb-run, or use --headless";
     public const string ProductName = "WordGarden";
+    public const string NoSoundMessage = "No sound device found: words will not be heard";
 
     private const int OpenWidth = 540, OpenHeight = 960;
     private const float WheelStep = 80;
@@ -42,8 +43,13 @@ public sealed class DesktopHost : IFrameRate, IDisposable
         Raylib.InitWindow(OpenWidth, OpenHeight, ProductName);
         Raylib.SetExitKey(KeyboardKey.Null);
         PlaceWindow();
+        AlsaErrors.Silence();
+        // The audio library's own warning would repeat the one line below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         soundDevice = Raylib.IsAudioDeviceReady();
+        if (!soundDevice) Console.Error.WriteLine(NoSoundMessage);
         if (OperatingSystem.IsLinux())
         {
             wake = new EventWake();
