@@ -66,6 +66,7 @@ public sealed partial class Controller
 
         float q = Prefs.GetFraction(PrefKeys.MainQst);
         if (q == 0) yield break;
+        // Cut to whole words: a word counts as learned only once it is complete.
         UIManager.Instance.ShowLevel((int)(q * _all_words), q);
     }
 }

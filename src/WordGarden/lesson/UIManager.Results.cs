@@ -29,7 +29,7 @@ public sealed partial class UIManager
     private void SetResultsButton(Action action, string key)
     {
         resultContiniueB.Bind(action);
-        resultContiniueB.Node.GetChild(0).Label!.Text = localizationSystem.GetText(key);
+        resultContiniueB.Node.GetChild(SceneBuilder.WideButtonLabel).Label!.Text = localizationSystem.GetText(key);
     }
 
     public IEnumerable<Wait> ShowTopicResults(UiLayer panelToHide)
@@ -46,7 +46,7 @@ public sealed partial class UIManager
         if (n == 0) yield break;
 
         headerTitle.Text = localizationSystem.GetCategory(lessonId);
-        resultImage.Sprite = Controller.Instance.chapters[currentChapterIndex].GetChild(0).Image!.Sprite;
+        resultImage.Sprite = Controller.Instance.chapters[currentChapterIndex].GetChild(SceneBuilder.TopicTilePicture).Image!.Sprite;
         OpenResults(panelToHide, ContinueLesson);
         if (t == 1 && BothTracksDone(l, r, n))
         {
@@ -86,6 +86,8 @@ public sealed partial class UIManager
         string listId = currentLessonId;
         int l = Prefs.GetInt(PrefKeys.LessonPosition(Listening, listId));
         int r = Prefs.GetInt(PrefKeys.LessonPosition(Reading, listId));
+        // A list counts one more word than its stored position: the position is where the next portion starts,
+        // and the list's results have always been shown this way, so learners' figures stay where they were.
         int listened = l > 0 ? l + 1 : 0;
         int read = r > 0 ? r + 1 : 0;
         int n = GetWordList(listId).Length;
@@ -146,15 +148,16 @@ public sealed partial class UIManager
         var controller = Controller.Instance;
         profileStatisticsQstProgress.Text = count.ToString(CultureInfo.InvariantCulture) + "/" + controller._all_words.ToString(CultureInfo.InvariantCulture);
         if (controller.ProfileQstBarWidth == 0) controller.ProfileQstBarWidth = profStatQstPrBg.Width;
-        profStatQstPrPr.Size = GetTexture(Math.Max(16f, share * controller.ProfileQstBarWidth), 16f);
+        profStatQstPrPr.Size = GetTexture(Math.Max(SceneBuilder.EmptyBarWidth, share * controller.ProfileQstBarWidth), SceneBuilder.BarThickness);
     }
 
     public IEnumerable<Wait> ResetResultBars()
     {
         yield return Wait.NextFrame;
-        resultWordsPr.Size = GetTexture(16, 16);
-        resultListenPr.Size = GetTexture(16, 16);
-        resultReadPr.Size = GetTexture(16, 16);
+        var empty = GetTexture(SceneBuilder.EmptyBarWidth, SceneBuilder.BarThickness);
+        resultWordsPr.Size = empty;
+        resultListenPr.Size = empty;
+        resultReadPr.Size = empty;
         resultTotalImage.FillAmount = 0;
         resultTotalText.Text = "0 %";
         resultListeningText.Text = "0 %";

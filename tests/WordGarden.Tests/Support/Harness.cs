@@ -136,3 +136,9 @@ public sealed class TestApp
 
     public TestApp Tap(UiNode node) => Tap(node.Button!);
 }
+
+public static class Shown
+{
+    /// The colour a paint shows in the app's palette.
+    public static UiColor Color(this Paint paint) => Palette.Light.Resolve(paint);
+}
