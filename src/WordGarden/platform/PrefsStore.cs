@@ -132,6 +132,12 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
             folderLock.Dispose();
             throw Unavailable(path, error);
         }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A damaged store that cannot be moved aside: it stays where it is, and so does everything else.
+            folderLock.Dispose();
+            throw new StoreUnavailableException($"The preference store {path} cannot be used ({error.Message}): make its folder writable, or choose another data folder with --data-dir.");
+        }
         catch
         {
             folderLock.Dispose();
