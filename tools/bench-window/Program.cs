@@ -6,85 +6,89 @@ using WordGarden.Content;
 using WordGarden.Platform;
 using WordGarden.Platform.Desktop;
 
-// Measures the window against a bare raylib window in the same run, and draws the script sample picture.
-// Run under a display: xvfb-run -a -s "-screen 0 1280x1400x24" dotnet run -c Release --project tools/bench-window -- bench
+// Measures what the user sees of the window against a bare raylib window, in the same run and interleaved,
+// and draws the script sample picture. Run under a display of its own:
+//   xvfb-run -a -s "-screen 0 1280x1400x24" dotnet run -c Release --project tools/bench-window -- bench [LESSONS] [COURSE...]
+// COURSE is a pack folder (tools/large-course); without one the app's own pack is measured.
 return args.FirstOrDefault() switch
 {
-    "bench" => Bench.All(),
+    "bench" => Bench.All(args[1..]),
     "scripts" when args.Length == 2 => ScriptsPicture.Draw(args[1]),
-    "app" => WordGarden.App.Program.Main(args[1..]),
-    "startup-app" => Bench.StartupApp(),
-    "startup-bare" => Bench.StartupBare(),
-    "bare-wait" => Bench.BareLoop(eventWaiting: true),
-    "bare-60" => Bench.BareLoop(eventWaiting: false),
-    "lesson-frames" => Bench.LessonFrames(),
+    "bare" => Bench.Bare(),
+    "bare-frames" => Bench.BareFrames(),
+    "session" when args.Length == 2 => Session.Run(int.Parse(args[1], CultureInfo.InvariantCulture)),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.Error.WriteLine("Usage: bench-window bench | scripts OUT.png");
+    Console.Error.WriteLine("Usage: bench-window bench [LESSONS] [COURSE...] | scripts OUT.png");
     return 2;
 }
 
 static class Bench
 {
-    private static double SinceProcessStart => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+    private const int Rounds = 5;
 
-    public static int All()
+    public static int All(string[] args)
     {
-        string data = Directory.CreateTempSubdirectory("bench-window").FullName;
-        Console.WriteLine($"{"figure",-44} {"app",12} {"bare window",12}");
-        var appStart = Median(Enumerable.Range(0, 5).Select(_ => double.Parse(Child("startup-app").Output, CultureInfo.InvariantCulture)));
-        var bareStart = Median(Enumerable.Range(0, 5).Select(_ => double.Parse(Child("startup-bare").Output, CultureInfo.InvariantCulture)));
-        Console.WriteLine($"{"start to first presented frame (ms, median of 5)",-44} {appStart,12:F0} {bareStart,12:F0}");
+        int lessons = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 20;
+        var courses = args.SkipWhile(a => int.TryParse(a, out _)).ToList();
+        string own = AppContext.BaseDirectory;
+        var programs = new List<(string Name, string Folder)> { (WordsOf(Path.Combine(own, "pack")) + " words", own) };
+        programs.AddRange(courses.Select(c => (WordsOf(c) + " words", ProgramWithCourse(c))));
+        using var server = new XServer();
+        int? serverPid = XServer.ServerPid();
+        var rows = new List<string[]>();
+        void Row(string figure, double app, double bare, string goal) =>
+            rows.Add([figure, Fmt(app), Fmt(bare), (app / bare).ToString("F2", CultureInfo.InvariantCulture) + "x", goal]);
+        void Diff(string figure, double app, double bare, string goal) =>
+            rows.Add([figure, Fmt(app), Fmt(bare), "+" + Fmt(app - bare), goal]);
 
-        var (appCpu, appRss) = Idle("app", "--data-dir", data);
-        var (waitCpu, waitRss) = Idle("bare-wait");
-        var (redrawCpu, redrawRss) = Idle("bare-60");
-        Console.WriteLine($"{"idle CPU over 10 s (% of a core)",-44} {appCpu,12:F2} {waitCpu,12:F2}   (bare redrawn at 60 fps: {redrawCpu:F1})");
-        Console.WriteLine($"{"resident memory when idle (MiB)",-44} {appRss,12:F0} {waitRss,12:F0}   (bare at 60 fps: {redrawRss:F0})");
-        // Each run times the frames from the click on a topic until its start layer's pictures are all in.
-        var runs = Enumerable.Range(0, 5).Select(_ => Child("lesson-frames").Output.Split(' ').Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray()).ToList();
-        var frames = runs.SelectMany(r => r.Skip(2)).Order().ToArray();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{"lesson start loading its pictures: frame ms",-44} median {Median(frames):F1}, 99th percentile {frames[(int)Math.Ceiling(frames.Length * 0.99) - 1]:F1} ({frames.Length} frames in 5 runs; {runs[0][0]} pictures, all in after {Median(runs.Select(r => r[1])):F0} ms)"));
-        return 0;
-    }
-
-    public static int StartupApp()
-    {
-        var pack = ContentPack.Load(ContentPack.DefaultFolder);
-        using var prefs = PrefsStore.Open(Directory.CreateTempSubdirectory("bench-window").FullName);
-        using var window = new DesktopHost(pack.Files);
-        var app = new WordGardenApp(WordGarden.App.Program.Services(prefs, window.Assets, window.Sound, window), pack);
-        window.FrameDone = _ =>
+        foreach (var (name, folder) in programs)
         {
-            Console.WriteLine(SinceProcessStart.ToString("F1", CultureInfo.InvariantCulture));
-            Environment.Exit(0);
-        };
-        window.Run(app);
-        return 1;
-    }
+            // App and bare window alternate, so that the load of others on the machine falls on both alike.
+            var appFirst = new List<double>();
+            var bareFirst = new List<double>();
+            for (int round = 0; round < Rounds; round++)
+            {
+                appFirst.Add(FirstFrame(server, Dotnet(folder, "WordGarden.dll", "--data-dir", Directory.CreateTempSubdirectory("bench-window").FullName)));
+                bareFirst.Add(FirstFrame(server, Dotnet(folder, "BenchWindow.dll", "bare")));
+            }
+            Row($"{name}: start to first frame seen by the X server, ms", Median(appFirst), Median(bareFirst), name.StartsWith("6", StringComparison.Ordinal) ? "<= 1.3x" : "<= 1.5x");
 
-    public static int StartupBare()
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(540, 960, "bare");
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.RayWhite);
-        Raylib.EndDrawing();
-        Console.WriteLine(SinceProcessStart.ToString("F1", CultureInfo.InvariantCulture));
-        Raylib.CloseWindow();
+            var appIdle = Idle(serverPid, Dotnet(folder, "WordGarden.dll", "--data-dir", Directory.CreateTempSubdirectory("bench-window").FullName));
+            var bareIdle = Idle(serverPid, Dotnet(folder, "BenchWindow.dll", "bare"));
+            Diff($"{name}: resident memory 4 s after start, MiB", appIdle.Rss, bareIdle.Rss, "<= +60");
+            Diff($"{name}: its high-water mark, MiB", appIdle.Hwm, bareIdle.Hwm, "");
+            Row($"{name}: idle CPU with the X server, % of a core", appIdle.Cpu, bareIdle.Cpu, "");
+
+            var bareFrames = Child(Dotnet(folder, "BenchWindow.dll", "bare-frames")).Where(l => l.StartsWith("frames", StringComparison.Ordinal))
+                .SelectMany(l => l.Split(' ').Skip(2)).Select(Parse).Order().ToArray();
+            var session = Child(Dotnet(folder, "BenchWindow.dll", "session", lessons.ToString(CultureInfo.InvariantCulture)));
+            var memory = session.First(l => l.StartsWith("memory", StringComparison.Ordinal)).Split(' ').Skip(1).Select(Parse).ToArray();
+            var steps = session.Where(l => l.StartsWith("frames", StringComparison.Ordinal))
+                .Select(l => l.Split(' ')).ToDictionary(p => p[1], p => p.Skip(2).Select(Parse).ToArray());
+            var all = steps.Values.SelectMany(v => v).Order().ToArray();
+            Diff($"{name}: resident memory after {memory[4]:F0} lessons, MiB", memory[2], bareIdle.Rss, "<= +80 (100 lessons)");
+            Diff($"{name}: its high-water mark, MiB", memory[3], bareIdle.Hwm, "");
+            Row($"{name}: drawn frame p99 over {all.Length} frames, ms", Percentile(all, 0.99), Percentile(bareFrames, 0.99), "< 8.3 ms");
+            Row($"{name}: drawn frame max, ms", all[^1], bareFrames[^1], "< 16.7 ms");
+            foreach (var (step, times) in steps.OrderBy(s => s.Key, StringComparer.Ordinal))
+                Row($"{name}:   max of frames after click on {step} ({times.Length})", times.Max(), bareFrames[^1], "< 16.7 ms");
+        }
+        Console.WriteLine("| figure | app | bare | ratio | goal |");
+        Console.WriteLine("|---|---|---|---|---|");
+        foreach (var row in rows) Console.WriteLine("| " + string.Join(" | ", row) + " |");
         return 0;
     }
 
-    public static int BareLoop(bool eventWaiting)
+    /// A bare window: opened at the app's size, cleared, presented, then waiting for events.
+    public static int Bare()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(540, 960, "bare");
-        if (eventWaiting) Raylib.EnableEventWaiting();
-        else Raylib.SetTargetFPS(60);
+        Raylib.EnableEventWaiting();
         while (!Raylib.WindowShouldClose())
         {
             Raylib.BeginDrawing();
@@ -95,102 +99,134 @@ static class Bench
         return 0;
     }
 
-    /// Clicks the Lessons button, then the first topic (real mouse events through xdotool, as a still window
-    /// draws nothing on its own), and times every frame until the lesson start's pictures are in.
-    public static int LessonFrames()
+    /// The bare window's drawn frame (clear and present), timed as the app's are, 600 frames paced at 60 a second.
+    public static int BareFrames()
     {
-        var pack = ContentPack.Load(ContentPack.DefaultFolder);
-        using var prefs = PrefsStore.Open(Directory.CreateTempSubdirectory("bench-window").FullName);
-        using var window = new DesktopHost(pack.Files);
-        var app = new WordGardenApp(WordGarden.App.Program.Services(prefs, window.Assets, window.Sound, window), pack);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(540, 960, "bare");
         var times = new List<double>();
-        double clickedAt = double.PositiveInfinity;
-        new Thread(() =>
+        for (int frame = 0; frame < 600; frame++)
         {
-            string id = Xdotool("search", "--sync", "--pid", Environment.ProcessId.ToString()).Split('\n')[0];
-            float scale = float.Parse(Xdotool("getwindowgeometry", "--shell", id).Split('\n').First(l => l.StartsWith("WIDTH="))[6..]) / Scene.Width;
-            Thread.Sleep(2500);
-            ClickAt(id, 360 * scale, 404 * scale);
-            Thread.Sleep(1500);
-            ClickAt(id, 192 * scale, 500 * scale);
-            // The click happens on the release, at the end of ClickAt.
-            clickedAt = EventWake.Now;
-        }) { IsBackground = true }.Start();
-        window.FrameDone = seconds =>
-        {
-            if (EventWake.Now < clickedAt) return;
-            times.Add(seconds * 1000);
-            var tiles = app.UI.startWords.Where(t => t.IsShown).ToList();
-            int pictures = tiles.Count(t => t.GetChild(SceneBuilder.StartTilePicture).TextureImage?.Texture is not null);
-            if ((pictures == tiles.Count && tiles.Count > 0) || EventWake.Now - clickedAt > 10)
-            {
-                Console.WriteLine(string.Join(' ', new[] { pictures, (EventWake.Now - clickedAt) * 1000 }.Concat(times).Select(v => v.ToString("F2", CultureInfo.InvariantCulture))));
-                Environment.Exit(0);
-            }
-        };
-        window.Run(app);
-        return 1;
+            double started = Raylib.GetTime();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.RayWhite);
+            Raylib.EndDrawing();
+            double took = Raylib.GetTime() - started;
+            times.Add(took * 1000);
+            if (took < 1 / 60.0) Raylib.WaitTime(1 / 60.0 - took);
+        }
+        Raylib.CloseWindow();
+        Console.WriteLine("RESULT frames bare " + string.Join(' ', times.Select(t => t.ToString("F2", CultureInfo.InvariantCulture))));
+        return 0;
     }
 
-    private static void ClickAt(string window, float x, float y) =>
-        Xdotool("mousemove", "--window", window, ((int)x).ToString(), ((int)y).ToString(), "sleep", "0.1", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
-
-    private static string Xdotool(params string[] arguments)
+    /// The number of words of a pack folder.
+    private static int WordsOf(string pack)
     {
-        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true };
+        using var stream = File.OpenRead(Path.Combine(pack, "lessons.json"));
+        return System.Text.Json.JsonDocument.Parse(stream).RootElement.GetProperty("wordCount").GetInt32();
+    }
+
+    /// A copy of this program's folder (the app with it) whose pack is the given course.
+    private static string ProgramWithCourse(string course)
+    {
+        string folder = Directory.CreateTempSubdirectory("bench-window-program").FullName;
+        string own = AppContext.BaseDirectory;
+        foreach (string file in Directory.EnumerateFiles(own, "*", SearchOption.AllDirectories))
+        {
+            string relative = Path.GetRelativePath(own, file);
+            if (relative.StartsWith("pack" + Path.DirectorySeparatorChar, StringComparison.Ordinal)) continue;
+            string target = Path.Combine(folder, relative);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        Directory.CreateSymbolicLink(Path.Combine(folder, "pack"), Path.GetFullPath(course));
+        return folder;
+    }
+
+    private static ProcessStartInfo Dotnet(string folder, string program, params string[] arguments)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder };
+        info.ArgumentList.Add(Path.Combine(folder, program));
         foreach (string argument in arguments) info.ArgumentList.Add(argument);
-        using var process = Process.Start(info)!;
-        string output = process.StandardOutput.ReadToEnd().Trim();
-        process.WaitForExit();
-        return output;
+        return info;
     }
 
-    private static (double CpuPercent, double RssMiB) Idle(params string[] command)
+    /// From the start of the process until the X server shows the first pixel drawn in its window, ms.
+    private static double FirstFrame(XServer server, ProcessStartInfo info)
     {
-        using var process = Start(command);
-        Thread.Sleep(4000);
-        long before = CpuTicks(process.Id);
-        Thread.Sleep(10000);
-        long after = CpuTicks(process.Id);
-        double rss = RssKiB(process.Id) / 1024.0;
+        var watch = Stopwatch.StartNew();
+        using var process = Start(info);
+        double seen = double.NaN;
+        while (watch.Elapsed.TotalSeconds < 30 && !process.HasExited)
+        {
+            nint window = server.WindowOf(process.Id);
+            if (window != 0 && server.HasDrawn(window, 270, 960))
+            {
+                seen = watch.Elapsed.TotalMilliseconds;
+                break;
+            }
+            Thread.Sleep(1);
+        }
         process.Kill();
         process.WaitForExit();
-        // /proc counts CPU time in ticks of 1/100 s.
-        return ((after - before) / 100.0 / 10 * 100, rss);
+        return seen;
+    }
+
+    private static (double Cpu, double Rss, double Hwm) Idle(int? serverPid, ProcessStartInfo info)
+    {
+        using var process = Start(info);
+        Thread.Sleep(4000);
+        var (rss, hwm) = Memory(process.Id);
+        long before = CpuTicks(process.Id) + (serverPid is int s ? CpuTicks(s) : 0);
+        Thread.Sleep(10000);
+        long after = CpuTicks(process.Id) + (serverPid is int t ? CpuTicks(t) : 0);
+        process.Kill();
+        process.WaitForExit();
+        // /proc counts CPU time in ticks of 1/100 s: over 10 s, ticks / 10 is the percentage of a core.
+        return ((after - before) / 10.0, rss, hwm);
     }
 
     private static long CpuTicks(int pid)
     {
         var fields = File.ReadAllText($"/proc/{pid}/stat").Split(')')[1].Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        return long.Parse(fields[11]) + long.Parse(fields[12]);
+        return long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
     }
 
-    private static long RssKiB(int pid) =>
-        long.Parse(File.ReadLines($"/proc/{pid}/status").First(l => l.StartsWith("VmRSS:")).Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]);
-
-    private static (string Output, int Code) Child(params string[] command)
+    private static (double Rss, double Hwm) Memory(int pid)
     {
-        using var process = Start(command);
-        // raylib writes its warnings to standard output too: the figure is the last line.
-        string output = process.StandardOutput.ReadToEnd().Trim().Split('\n')[^1];
+        var status = File.ReadAllLines($"/proc/{pid}/status");
+        double Field(string name) => long.Parse(status.First(l => l.StartsWith(name, StringComparison.Ordinal)).Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
+        return (Field("VmRSS:"), Field("VmHWM:"));
+    }
+
+    /// The child's result lines (raylib writes its warnings to standard output too).
+    private static List<string> Child(ProcessStartInfo info)
+    {
+        using var process = Start(info);
+        var lines = process.StandardOutput.ReadToEnd().Split('\n').Where(l => l.StartsWith("RESULT ", StringComparison.Ordinal)).Select(l => l[7..].Trim()).ToList();
         process.WaitForExit();
-        return (output, process.ExitCode);
+        if (lines.Count == 0) throw new InvalidOperationException($"{string.Join(' ', info.ArgumentList)} gave no result (exit {process.ExitCode})");
+        return lines;
     }
 
-    private static Process Start(string[] command)
+    private static Process Start(ProcessStartInfo info)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        info.ArgumentList.Add(typeof(Bench).Assembly.Location);
-        foreach (string part in command) info.ArgumentList.Add(part);
         var process = Process.Start(info)!;
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
         return process;
     }
 
+    private static double Parse(string value) => double.Parse(value, CultureInfo.InvariantCulture);
+
+    private static string Fmt(double value) => value.ToString(value < 20 ? "F1" : "F0", CultureInfo.InvariantCulture);
+
+    private static double Percentile(double[] sorted, double share) => sorted[(int)Math.Ceiling(sorted.Length * share) - 1];
+
     private static double Median(IEnumerable<double> values)
     {
-        var sorted = values.OrderBy(v => v).ToArray();
+        var sorted = values.Order().ToArray();
         return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 }

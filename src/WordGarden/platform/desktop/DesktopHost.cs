@@ -70,8 +70,7 @@ public sealed class DesktopHost : IFrameRate, IDisposable
     public ISoundOutput Sound { get; } = new RaylibSoundOutput();
     public TextLayout Layout { get; }
 
-    /// Told after every frame while the scene moves how long its work took (input, app frame, and drawing with
-    /// the swap where something changed), in seconds. Frames of a still scene wait for events, so they are not timed.
+    /// Told after every drawn frame how long its work took (input, app frame, drawing and the swap), in seconds.
     public Action<double>? FrameDone { get; set; }
 
     /// Called on the window's thread after every frame of the app, where a test or a tool may look at the scene.
@@ -132,7 +131,8 @@ public sealed class DesktopHost : IFrameRate, IDisposable
                            || nextFrameShot is not null || damaged;
             float? timed = app.Scheduler.NextTimedResume();
             bool moving = timed is null || pointer.Dragging;
-            if (moving || wake is not { Available: true } || closing) Raylib.DisableEventWaiting();
+            // A drawn frame does not wait in its swap: the wait comes on the next, undrawn frame, so the drawn one is timed alone.
+            if (moving || changed || wake is not { Available: true } || closing) Raylib.DisableEventWaiting();
             else
             {
                 double until = EventWake.Now + Math.Max(0, timed!.Value - clock.RealtimeSinceStartup) + 0.001;
@@ -165,7 +165,7 @@ public sealed class DesktopHost : IFrameRate, IDisposable
             {
                 Raylib.PollInputEvents();
             }
-            if (moving) FrameDone?.Invoke(EventWake.Now - started);
+            if (changed) FrameDone?.Invoke(EventWake.Now - started);
 
             if (moving || wake is null)
             {

@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using System.Globalization;
+using WordGarden.App;
+using WordGarden.Content;
+using WordGarden.Platform;
+using WordGarden.Platform.Desktop;
+using WordGarden.ScriptedLearner;
+
+/// A learner in the real window: the app built as the program builds it, clicked through real X mouse events
+/// (xdotool) at the elements the learner would pick. Each lesson opens the next topic on the catalogue's first
+/// screen, plays one portion right and goes back. Every drawn frame is timed and named after the last click.
+internal static class Session
+{
+    public static int Run(int lessons)
+    {
+        var pack = ContentPack.Load(ContentPack.DefaultFolder);
+        using var prefs = PrefsStore.Open(Directory.CreateTempSubdirectory("bench-window").FullName);
+        using var window = new DesktopHost(pack.Files);
+        var app = new WordGardenApp(WordGarden.App.Program.Services(prefs, window.Assets, window.Sound, window), pack);
+        var ui = app.UI;
+        int wordCount = pack.Lessons.bookMarks.Length;
+        var frames = new List<(string Step, double Ms)>();
+        string step = "start";
+        bool startedOnce = false, clicking = false;
+        int done = 0, topic = 0, lastAnswerFrame = 0;
+        bool portionPlayed = false;
+        double nextClick = EventWake.Now + 2, lastChange = EventWake.Now;
+        string startMemory = "";
+        long version = -1;
+
+        window.FrameDone = seconds => frames.Add((step, seconds * 1000));
+        window.AppFrameDone = () =>
+        {
+            if (SceneChanges.Version != version) (version, lastChange) = (SceneChanges.Version, EventWake.Now);
+            if (startMemory == "" && EventWake.Now > nextClick - 0.5) startMemory = Memory();
+            if (ui.lessonStatsPanel.Enabled && !portionPlayed)
+            {
+                // The frames from the portion's last answer to its results.
+                portionPlayed = true;
+                for (int i = lastAnswerFrame; i < frames.Count; i++) frames[i] = ("last answer", frames[i].Ms);
+                step = "last answer";
+            }
+            if (clicking || EventWake.Now < nextClick) return;
+            if (done == lessons || EventWake.Now - lastChange > 20)
+            {
+                // Results shown, back on the catalogue: the session's memory, then every frame.
+                Console.WriteLine("RESULT memory " + startMemory + " " + Memory() + " " + done);
+                foreach (var group in frames.GroupBy(f => f.Step))
+                    Console.WriteLine("RESULT frames " + group.Key + " " + string.Join(' ', group.Select(f => f.Ms.ToString("F2", CultureInfo.InvariantCulture))));
+                window.Close();
+                return;
+            }
+            if (Next() is not (UiButton button, string name)) return;
+            var (left, top) = button.Node.Rect.CanvasTopLeft;
+            float x = left + button.Node.Rect.Width / 2, y = top + button.Node.Rect.Height / 2;
+            if (app.Scene.ButtonAt(x, y) != button) return;
+            var placement = CanvasPlacement.Fit(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+            clicking = true;
+            step = name;
+            if (name == "tile") portionPlayed = false;
+            if (name == "continue") done++;
+            if (name == "first start") startedOnce = true;
+            if (name == "answer") lastAnswerFrame = frames.Count;
+            new Thread(() =>
+            {
+                Click(placement.Left + x * placement.Scale, placement.Top + y * placement.Scale);
+                // A learner looks for a moment before the next click.
+                nextClick = EventWake.Now + 0.15;
+                clicking = false;
+            }) { IsBackground = true }.Start();
+        };
+
+        (UiButton, string)? Next()
+        {
+            if (ui.lessonStatsPanel.Enabled)
+            {
+                if (!ui.resultContiniueB.CanClick) return null;
+                return (ui.resultContiniueB, "continue");
+            }
+            if (ui.lessonStartB.CanClick)
+                return portionPlayed ? (ui.headerCloseB, "close") : (ui.lessonStartB, startedOnce ? "start" : "first start");
+            var answers = ScriptedAnswers.Of(app, wordCount).Where(a => a.Element.Button!.CanClick).ToList();
+            string expected = prefs.GetString(PrefKeys.CurAns);
+            if (answers.FirstOrDefault(a => a.WordId == expected).Element is UiNode right)
+                return (right.Button!, "answer");
+            if (ui.profileLearnB.CanClick) return (ui.profileLearnB, "lessons");
+            if (!ui.learnPanel.IsShown) return null;
+            // The tiles on the catalogue's first screen, one after the other.
+            var visible = app.Controller.chapters.Where(t => t.Button is { CanClick: true } && t.Rect.CanvasTopLeft.Top + t.Rect.Height < Scene.Height).ToList();
+            return visible.Count == 0 ? null : (visible[topic++ % visible.Count].Button!, "tile");
+        }
+
+        // A still window waits for events: the learner looks at it every 50 ms.
+        new Thread(() =>
+        {
+            while (true)
+            {
+                Thread.Sleep(50);
+                window.Post(() => { });
+            }
+        }) { IsBackground = true }.Start();
+        window.Run(app);
+        return 0;
+    }
+
+    /// Resident memory and its high-water mark, MiB.
+    public static string Memory()
+    {
+        var status = File.ReadAllLines("/proc/self/status");
+        string Field(string name) => (long.Parse(status.First(l => l.StartsWith(name, StringComparison.Ordinal)).Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0).ToString("F0", CultureInfo.InvariantCulture);
+        return Field("VmRSS:") + " " + Field("VmHWM:");
+    }
+
+    private static string? windowId;
+
+    private static void Click(float x, float y)
+    {
+        windowId ??= Xdotool("search", "--sync", "--pid", Environment.ProcessId.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
+        Xdotool("mousemove", "--window", windowId, ((int)x).ToString(CultureInfo.InvariantCulture), ((int)y).ToString(CultureInfo.InvariantCulture),
+            "sleep", "0.03", "mousedown", "1", "sleep", "0.03", "mouseup", "1");
+    }
+
+    private static string Xdotool(params string[] arguments)
+    {
+        var info = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true };
+        foreach (string argument in arguments) info.ArgumentList.Add(argument);
+        using var process = Process.Start(info)!;
+        string output = process.StandardOutput.ReadToEnd().Trim();
+        process.WaitForExit();
+        return output;
+    }
+}
