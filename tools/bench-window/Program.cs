@@ -40,10 +40,15 @@ static class Bench
         using var server = new XServer();
         int? serverPid = XServer.ServerPid();
         var rows = new List<string[]>();
+        void Add(string[] row)
+        {
+            rows.Add(row);
+            Console.Error.WriteLine(string.Join(" | ", row));
+        }
         void Row(string figure, double app, double bare, string goal) =>
-            rows.Add([figure, Fmt(app), Fmt(bare), (app / bare).ToString("F2", CultureInfo.InvariantCulture) + "x", goal]);
+            Add([figure, Fmt(app), Fmt(bare), bare > 0 ? (app / bare).ToString("F2", CultureInfo.InvariantCulture) + "x" : "-", goal]);
         void Diff(string figure, double app, double bare, string goal) =>
-            rows.Add([figure, Fmt(app), Fmt(bare), "+" + Fmt(app - bare), goal]);
+            Add([figure, Fmt(app), Fmt(bare), "+" + Fmt(app - bare), goal]);
 
         foreach (var (name, folder) in programs)
         {
@@ -245,12 +250,12 @@ static class ScriptsPicture
         float rowHeight = (Scene.Height - 16) / Locales.Length;
         for (int i = 0; i < Locales.Length; i++)
         {
-            var locale = pack.Locales.FirstOrDefault(l => l.type == Locales[i]);
-            if (locale is null)
+            if (!pack.LocaleKeys.Contains(Locales[i]))
             {
                 Console.Error.WriteLine($"The pack has no locale {Locales[i]}");
                 return 1;
             }
+            var locale = pack.Locale(Locales[i]);
             bool rtl = Locales[i] is "ar" or "fa" or "he";
             string Text(string key)
             {
@@ -269,7 +274,7 @@ static class ScriptsPicture
             AddLabel(card, textX, 50, textWidth, 40, Text("Push3Title"), 24, false, ColorRole.Primary, align);
         }
         // Left to right: the right-to-left rows are laid out mirrored by hand, side by side with the others.
-        var scene = new Scene([layer.Layer!], new LocalizationSystem(pack.Locales, pack.RawWords, [], shaper));
+        var scene = new Scene([layer.Layer!], new LocalizationSystem(pack, shaper));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow((int)Scene.Width, (int)Scene.Height, "scripts");

@@ -20,7 +20,7 @@ internal static class Session
         var ui = app.UI;
         int wordCount = pack.Lessons.bookMarks.Length;
         var frames = new List<(string Step, double Ms)>();
-        string step = "start";
+        string step = "launch";
         bool startedOnce = false, clicking = false;
         int done = 0, topic = 0, lastAnswerFrame = 0;
         bool portionPlayed = false;
@@ -37,8 +37,8 @@ internal static class Session
             {
                 // The frames from the portion's last answer to its results.
                 portionPlayed = true;
-                for (int i = lastAnswerFrame; i < frames.Count; i++) frames[i] = ("last answer", frames[i].Ms);
-                step = "last answer";
+                for (int i = lastAnswerFrame; i < frames.Count; i++) frames[i] = ("last-answer", frames[i].Ms);
+                step = "last-answer";
             }
             if (clicking || EventWake.Now < nextClick) return;
             if (done == lessons || EventWake.Now - lastChange > 20)
@@ -59,7 +59,7 @@ internal static class Session
             step = name;
             if (name == "tile") portionPlayed = false;
             if (name == "continue") done++;
-            if (name == "first start") startedOnce = true;
+            if (name == "first-start") startedOnce = true;
             if (name == "answer") lastAnswerFrame = frames.Count;
             new Thread(() =>
             {
@@ -78,7 +78,7 @@ internal static class Session
                 return (ui.resultContiniueB, "continue");
             }
             if (ui.lessonStartB.CanClick)
-                return portionPlayed ? (ui.headerCloseB, "close") : (ui.lessonStartB, startedOnce ? "start" : "first start");
+                return portionPlayed ? (ui.headerCloseB, "close") : (ui.lessonStartB, startedOnce ? "start" : "first-start");
             var answers = ScriptedAnswers.Of(app, wordCount).Where(a => a.Element.Button!.CanClick).ToList();
             string expected = prefs.GetString(PrefKeys.CurAns);
             if (answers.FirstOrDefault(a => a.WordId == expected).Element is UiNode right)

@@ -15,7 +15,7 @@ public sealed class WordGardenApp
         Controller.ClearInstance();
         UIManager.ClearInstance();
         var shaper = platform.Shaper;
-        Localization = new LocalizationSystem(pack.Locales, pack.RawWords, pack.LocaleNames.Select(n => n.Key).ToArray(), shaper);
+        Localization = new LocalizationSystem(pack, shaper);
         UI = new UIManager(platform, Scheduler, Events, Localization);
         Controller = new Controller(platform, Scheduler, Events, pack, Localization);
         Scene = SceneBuilder.Build(UI, Controller, pack, platform);

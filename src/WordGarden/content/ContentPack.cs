@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using WordGarden.Platform;
 
 namespace WordGarden.Content;
@@ -29,20 +30,15 @@ public sealed class ContentPack
     /// text path minutes and gigabytes to lay out.
     public const int LongestText = 200;
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-    };
+    private readonly Dictionary<string, LocObject> openLocales = new(StringComparer.Ordinal);
 
-    private ContentPack(PackFiles files, string learnLang, LessonsObject lessons, LocObject[] locales, LocObject raw,
+    private ContentPack(PackFiles files, string learnLang, LessonsObject lessons, string[] localeKeys, LocObject raw,
         LocaleName[] localeNames, Cross cross)
     {
         Files = files;
         LearnLang = learnLang;
         Lessons = lessons;
-        Locales = locales;
+        LocaleKeys = localeKeys;
         RawWords = raw;
         LocaleNames = localeNames;
         Cross = cross;
@@ -51,10 +47,27 @@ public sealed class ContentPack
     public PackFiles Files { get; }
     public string LearnLang { get; }
     public LessonsObject Lessons { get; }
-    public LocObject[] Locales { get; }
+
+    /// The interface languages of the pack, by the names of their files; each is read when first asked for.
+    public string[] LocaleKeys { get; }
+
     public LocObject RawWords { get; }
     public LocaleName[] LocaleNames { get; }
     public Cross Cross { get; }
+
+    /// Every interface language, read and checked.
+    public LocObject[] Locales => LocaleKeys.Select(Locale).ToArray();
+
+    /// The texts of one interface language, read and checked the first time; one the pack does not have
+    /// or that breaks a rule throws.
+    public LocObject Locale(string key)
+    {
+        if (openLocales.TryGetValue(key, out var known)) return known;
+        if (!LocaleKeys.Contains(key)) throw new ContentPackException($"locales/{key}.json", "the pack has no such interface language");
+        var locale = ReadLocale(Files, $"locales/{key}.json", key, RawWords.words.Length, Lessons.les.Length);
+        openLocales[key] = locale;
+        return locale;
+    }
 
     /// The pack of the learned language that the app was built for, beside the program.
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "pack");
@@ -65,7 +78,7 @@ public sealed class ContentPack
         if (!Directory.Exists(files.Root))
             throw new ContentPackException(files.Root, "the content pack folder is missing");
 
-        var lessonsFile = Read<LessonsFile>(files, "lessons.json");
+        var lessonsFile = Read(files, "lessons.json", PackJson.Default.LessonsFile);
         int n = lessonsFile.WordCount;
         if (n <= 0) throw new ContentPackException("lessons.json", "wordCount must be above 0");
         var lessons = lessonsFile.Les ?? throw new ContentPackException("lessons.json", "\"les\" is missing");
@@ -76,7 +89,7 @@ public sealed class ContentPack
         if (lessons[TopUpLesson].Words.Distinct().Count() < LargestPortion)
             throw new ContentPackException("lessons.json", $"lesson {TopUpLesson} needs at least {LargestPortion} different words to top up a personal list");
 
-        var raw = Read<WordsFile>(files, "raw.json");
+        var raw = Read(files, "raw.json", PackJson.Default.WordsFile);
         if (raw.Words is null || raw.Words.Length != n)
             throw new ContentPackException("raw.json", $"\"words\" must hold the {n} learned-language words");
         CheckTexts("raw.json", "words", raw.Words);
@@ -84,19 +97,21 @@ public sealed class ContentPack
         string localeFolder = files.PathOf("locales") ?? "";
         if (!Directory.Exists(localeFolder))
             throw new ContentPackException("locales", "the folder of interface languages is missing");
-        var locales = Directory.GetFiles(localeFolder, "*.json")
-            .OrderBy(p => p, StringComparer.Ordinal)
-            .Select(p => ReadLocale(files, "locales/" + Path.GetFileName(p), n, lessons.Length))
+        // Only the names here: a language's texts are read when it is first shown, so start-up does not grow with them.
+        var localeKeys = Directory.GetFiles(localeFolder, "*.json")
+            .Select(Path.GetFileNameWithoutExtension)
+            .OfType<string>()
+            .Order(StringComparer.Ordinal)
             .ToArray();
-        if (!locales.Any(l => l.type == App.UISettings.DefaultLang))
+        if (!localeKeys.Contains(App.UISettings.DefaultLang))
             throw new ContentPackException("locales", $"the default interface language \"{App.UISettings.DefaultLang}\" is missing");
 
-        var names = Read<LocaleNamesFile>(files, "locale_names.json").Names
+        var names = Read(files, "locale_names.json", PackJson.Default.LocaleNamesFile).Names
             ?? throw new ContentPackException("locale_names.json", "\"names\" is missing");
         for (int i = 0; i < names.Length; i++)
             if (names[i] is not { Key: not null, Locale: not null, Flag: not null })
                 throw new ContentPackException("locale_names.json", $"name {i} must have a key, a locale and a flag");
-        var cross = Read<Cross>(files, "cross.json");
+        var cross = Read(files, "cross.json", PackJson.Default.Cross);
         CheckTexts("cross.json", "ids", cross.ids);
         CheckTexts("cross.json", "imgs", cross.imgs);
         CheckTexts("cross.json", "icons", cross.icons);
@@ -104,8 +119,11 @@ public sealed class ContentPack
             throw new ContentPackException("cross.json", "\"ids\", \"imgs\" and \"icons\" must have one entry per app");
 
         var lessonItems = lessons.Select(l => new LessonItem { intID = l.IntID, stringID = l.StringID, words = l.Words, picture = l.Picture }).ToArray();
-        return new ContentPack(files, lessonsFile.LearnLang ?? "", new LessonsObject(lessonItems, n),
-            locales, new LocObject { words = raw.Words }, names, cross);
+        var pack = new ContentPack(files, lessonsFile.LearnLang ?? "", new LessonsObject(lessonItems, n),
+            localeKeys, new LocObject { words = raw.Words! }, names, cross);
+        // The language every other one falls back on is read now: the app cannot start without it.
+        pack.Locale(App.UISettings.DefaultLang);
+        return pack;
     }
 
     private static void CheckLesson(LessonEntry lesson, int k, int n)
@@ -127,10 +145,11 @@ public sealed class ContentPack
             throw new ContentPackException("lessons.json", $"{where}: needs at least 4 different words for its questions");
     }
 
-    private static LocObject ReadLocale(PackFiles files, string address, int n, int lessonCount)
+    private static LocObject ReadLocale(PackFiles files, string address, string key, int n, int lessonCount)
     {
-        var locale = Read<LocObject>(files, address);
+        var locale = Read(files, address, PackJson.Default.LocObject);
         if (string.IsNullOrEmpty(locale.type)) throw new ContentPackException(address, "\"type\" is missing");
+        if (locale.type != key) throw new ContentPackException(address, $"\"type\" must be the file's name \"{key}\"");
         CheckTexts(address, "words", locale.words);
         CheckTexts(address, "cat", locale.cat);
         if (locale.itemList is null) throw new ContentPackException(address, "\"itemList\" is missing");
@@ -156,13 +175,13 @@ public sealed class ContentPack
         }
     }
 
-    private static T Read<T>(PackFiles files, string address)
+    private static T Read<T>(PackFiles files, string address, JsonTypeInfo<T> type)
     {
         string path = files.PathOf(address) ?? address;
         try
         {
             using var stream = File.OpenRead(path);
-            return JsonSerializer.Deserialize<T>(stream, Json) ?? throw new ContentPackException(address, "the file is empty");
+            return JsonSerializer.Deserialize(stream, type) ?? throw new ContentPackException(address, "the file is empty");
         }
         catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -178,12 +197,21 @@ public sealed class ContentPack
         }
     }
 
-    private sealed record LessonsFile(string? LearnLang, int WordCount, LessonEntry[]? Les);
+    internal sealed record LessonsFile(string? LearnLang, int WordCount, LessonEntry[]? Les);
 
     // Fields are declared as the app uses them; the checks above still meet the nulls a hostile file holds.
-    private sealed record LessonEntry(int IntID, string StringID, string Picture, string[] Words);
+    internal sealed record LessonEntry(int IntID, string StringID, string Picture, string[] Words);
 
-    private sealed record WordsFile(string[]? Words);
+    internal sealed record WordsFile(string[]? Words);
 
-    private sealed record LocaleNamesFile(LocaleName[]? Names);
+    internal sealed record LocaleNamesFile(LocaleName[]? Names);
 }
+
+/// The pack's files as the JSON reader sees them, generated at build time: no reflection at start-up.
+[JsonSourceGenerationOptions(IncludeFields = true, PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip)]
+[JsonSerializable(typeof(ContentPack.LessonsFile))]
+[JsonSerializable(typeof(ContentPack.WordsFile))]
+[JsonSerializable(typeof(ContentPack.LocaleNamesFile))]
+[JsonSerializable(typeof(LocObject))]
+[JsonSerializable(typeof(Cross))]
+internal sealed partial class PackJson : JsonSerializerContext;

@@ -5,7 +5,8 @@ using WordGarden.Platform;
 namespace WordGarden.Content;
 
 /// Every text of the app in every interface language, the choice of the interface language, and the lookups.
-public sealed class LocalizationSystem(LocObject[] locales, LocObject rawWords, string[] localeNames, IRtlShaper shaper)
+/// A language's texts are read from the pack when it is first chosen.
+public sealed class LocalizationSystem(ContentPack pack, IRtlShaper shaper)
 {
     /// The device languages that have a locale, with their keys, in the platform's enumeration order.
     private static readonly (DeviceLanguage Language, string Key)[] DeviceLanguageKeys =
@@ -31,11 +32,10 @@ public sealed class LocalizationSystem(LocObject[] locales, LocObject rawWords, 
 
     private static readonly string[] RightToLeftKeys = ["ar", "fa", "he"];
 
-    public readonly LocObject[] locales = locales;
-    public readonly LocObject rawWords = rawWords;
-    public readonly string[] locale_names = localeNames;
+    public readonly LocObject rawWords = pack.RawWords;
+    public readonly string[] locale_names = pack.LocaleNames.Select(n => n.Key).ToArray();
 
-    public int locale_index;
+    private LocObject? currentLocale;
     public readonly Dictionary<string, string> _lang = new(StringComparer.Ordinal);
     public string _lang_key = UISettings.DefaultLang;
     public string _language = UISettings.DefaultLang;
@@ -59,24 +59,35 @@ public sealed class LocalizationSystem(LocObject[] locales, LocObject rawWords, 
         if (_language == UISettings.LearnLang) _language = UISettings.DefaultLang;
         // A stored key that names no language of the pack is ignored: the device choice stands.
         string stored = prefs.GetString(PrefKeys.Lang);
-        if (Array.Exists(locales, l => l.type == stored)) _language = stored;
+        if (stored != "" && Readable(stored)) _language = stored;
 
-        _lang_key = UISettings.DefaultLang;
-        if (_language != "") _lang_key = _language;
-
+        _lang_key = _language != "" ? _language : UISettings.DefaultLang;
+        // A chosen language whose file is broken gives way to the default one; a language the pack lacks keeps its
+        // key and shows the default texts. The default language was read with the pack, so it is always there.
+        if (pack.LocaleKeys.Contains(_lang_key) && !Readable(_lang_key)) _lang_key = UISettings.DefaultLang;
         rtlFixer = RightToLeftKeys.Contains(_lang_key);
         rtlFixerRaw = RightToLeftKeys.Contains(UISettings.LearnLang);
-        LoadLocale(_lang_key);
+        currentLocale = pack.Locale(pack.LocaleKeys.Contains(_lang_key) ? _lang_key : UISettings.DefaultLang);
+        _lang.Clear();
+        foreach (var item in currentLocale.itemList)
+            _lang[item.Key] = item.Val;
     }
 
-    public void LoadLocale(string key)
+    /// Whether a language of the pack can be shown: its texts are read the first time; a file that breaks a
+    /// rule is named on the console and the language is passed over.
+    public bool Readable(string key)
     {
-        int index = Array.FindIndex(locales, l => l.type == key);
-        if (index < 0) return;
-        locale_index = index;
-        _lang.Clear();
-        foreach (var item in locales[index].itemList)
-            _lang[item.Key] = item.Val;
+        if (!pack.LocaleKeys.Contains(key)) return false;
+        try
+        {
+            pack.Locale(key);
+            return true;
+        }
+        catch (ContentPackException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            return false;
+        }
     }
 
     public string GetText(string key) =>
@@ -96,7 +107,7 @@ public sealed class LocalizationSystem(LocObject[] locales, LocObject rawWords, 
 
     public string GetWord(string id) => Lookup(rawWords.words, id, rtlFixerRaw || rtlFixer);
 
-    private LocObject? CurrentLocale => locale_index < locales.Length ? locales[locale_index] : null;
+    private LocObject? CurrentLocale => currentLocale;
 
     private string Lookup(string[]? table, string id, bool shape)
     {

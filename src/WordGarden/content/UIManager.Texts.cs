@@ -33,6 +33,7 @@ public sealed partial class UIManager
     public void SwitchLanguage(string key)
     {
         if (Prefs.HasKey(PrefKeys.Lang) && Prefs.GetString(PrefKeys.Lang) == key) return;
+        if (!localizationSystem.Readable(key)) return;
         Prefs.SetString(PrefKeys.Lang, key);
         Prefs.Save();
         localizationSystem.SelectLanguage(platform.Device, platform.Prefs);

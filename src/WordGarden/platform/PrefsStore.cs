@@ -204,17 +204,18 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
         return connection;
     }
 
-    /// What is wrong with the file, or null when it opens, passes SQLite's integrity check and has the
-    /// expected shape. Only damage is reported here; any other failure (locked, unreadable) is thrown.
+    /// What is wrong with the file, or null when it opens, passes SQLite's quick check and has the
+    /// expected shape. The quick check reads every page and row but leaves out matching the indexes to the rows,
+    /// which would make every start slower as the store grows. Only damage is reported here; any other failure (locked, unreadable) is thrown.
     private static string? Damage(string path)
     {
         try
         {
             using var connection = OpenConnection(path);
             using var check = connection.CreateCommand();
-            check.CommandText = "PRAGMA integrity_check";
+            check.CommandText = "PRAGMA quick_check";
             string result = Convert.ToString(check.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
-            if (result != "ok") return "integrity check: " + result;
+            if (result != "ok") return "quick check: " + result;
             check.CommandText = "SELECT group_concat(name, ',') FROM (SELECT name FROM pragma_table_info('prefs') ORDER BY cid)";
             string columns = Convert.ToString(check.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
             if (columns != "" && columns != "key,kind,value") return $"the prefs table has the columns ({columns}) instead of (key,kind,value)";

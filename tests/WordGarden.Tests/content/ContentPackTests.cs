@@ -56,7 +56,8 @@ public class ContentPackTests
     public void A_broken_pack_names_its_file_and_the_rule(string _, Action<string> breakIt, string file, string problem)
     {
         using var pack = new TestPack([10, 10, 10, 10, 10, 10], breakIt);
-        var error = Assert.Throws<ContentPackException>(() => ContentPack.Load(pack.Folder));
+        // Every interface language read too: each is read when it is first chosen.
+        var error = Assert.Throws<ContentPackException>(() => ContentPack.Load(pack.Folder).Locales);
         Assert.Equal(file, error.File);
         Assert.Contains(problem, error.Message);
     }
