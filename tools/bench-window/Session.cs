@@ -44,6 +44,9 @@ internal static class Session
             if (done == lessons || EventWake.Now - lastChange > 20)
             {
                 // Results shown, back on the catalogue: the session's memory, then every frame.
+                if (done < lessons)
+                    Console.Error.WriteLine($"The session stood still after a click on {step}, after {done} lessons; expected {prefs.GetString(PrefKeys.CurAns)}, answers "
+                        + string.Join(",", ScriptedAnswers.Of(app, wordCount).Select(a => a.WordId + (a.Element.Button!.CanClick ? "" : "(no)"))));
                 Console.WriteLine("RESULT memory " + startMemory + " " + Memory() + " " + done);
                 foreach (var group in frames.GroupBy(f => f.Step))
                     Console.WriteLine("RESULT frames " + group.Key + " " + string.Join(' ', group.Select(f => f.Ms.ToString("F2", CultureInfo.InvariantCulture))));
@@ -81,7 +84,8 @@ internal static class Session
                 return portionPlayed ? (ui.headerCloseB, "close") : (ui.lessonStartB, startedOnce ? "start" : "first-start");
             var answers = ScriptedAnswers.Of(app, wordCount).Where(a => a.Element.Button!.CanClick).ToList();
             string expected = prefs.GetString(PrefKeys.CurAns);
-            if (answers.FirstOrDefault(a => a.WordId == expected).Element is UiNode right)
+            // Two words of a topic may share a picture; either tile answers the expected one then.
+            if (answers.FirstOrDefault(a => a.WordId == expected || UIManager.PictureAddress(a.WordId) == UIManager.PictureAddress(expected)).Element is UiNode right)
                 return (right.Button!, "answer");
             if (ui.profileLearnB.CanClick) return (ui.profileLearnB, "lessons");
             if (!ui.learnPanel.IsShown) return null;
