@@ -56,13 +56,23 @@ public static class Program
 
         bool window = headless is null;
         if (window && DesktopHost.DisplayMissing) return Fail(DesktopHost.NoDisplayMessage);
-        var loadingPack = Task.Run(() => ContentPack.Load(ContentPack.DefaultFolder));
         string folder;
-        PrefsStore prefs;
         try
         {
             folder = DataDirectory.Resolve(dataDir, Environment.GetEnvironmentVariable);
-            prefs = PrefsStore.Open(folder);
+        }
+        catch (StoreUnavailableException error)
+        {
+            return Fail(error.Message);
+        }
+        // The pack and the store load while the window opens; a store that cannot be used closes it again.
+        var loadingPack = Task.Run(() => ContentPack.Load(ContentPack.DefaultFolder));
+        var openingPrefs = Task.Run(() => PrefsStore.Open(folder));
+        PrefsStore prefs;
+        using var host = window ? new DesktopHost(new PackFiles(ContentPack.DefaultFolder)) : null;
+        try
+        {
+            prefs = openingPrefs.GetAwaiter().GetResult();
         }
         catch (StoreUnavailableException error)
         {
@@ -70,8 +80,6 @@ public static class Program
         }
         using (prefs)
         {
-            // The pack loads while the window opens.
-            using var host = window ? new DesktopHost(new PackFiles(ContentPack.DefaultFolder)) : null;
             ContentPack pack;
             try
             {

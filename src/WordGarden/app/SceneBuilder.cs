@@ -48,16 +48,27 @@ public sealed partial class SceneBuilder
         return new Scene(layers, ui.localizationSystem);
     }
 
-    /// Requests the scene's pictures and answer sounds; each is put in place when it arrives.
+    /// Requests the scene's pictures and answer sounds once the first frame is on screen (decoding them would only
+    /// hold it up); each picture is put in place as it arrives, in every element that shows it.
     private IEnumerable<Wait> LoadMedia()
     {
+        yield return Wait.NextFrame;
         var assets = platform.Assets;
-        var loads = pictures.Select(p => (Handle: assets.LoadTexture(p.Address), p.Use)).ToList();
         var right = assets.LoadAudio("ui/sounds/right.ogg");
         var wrong = assets.LoadAudio("ui/sounds/wrong.ogg");
-        yield return new WaitWhile(() => !right.IsDone || !wrong.IsDone || loads.Any(l => !l.Handle.IsDone));
-        foreach (var (handle, use) in loads)
-            if (handle.Status == LoadStatus.Succeeded && handle.Result is not null) use(handle.Result);
+        // One load per picture, however many tiles show it: a large course repeats its topic pictures.
+        var waiting = pictures.GroupBy(p => p.Address, StringComparer.Ordinal)
+            .Select(g => (Handle: assets.LoadTexture(g.Key), Uses: g.Select(p => p.Use).ToList()))
+            .ToList();
+        while (true)
+        {
+            foreach (var (handle, uses) in waiting.Where(l => l.Handle.IsDone))
+                if (handle.Status == LoadStatus.Succeeded && handle.Result is not null)
+                    foreach (var use in uses) use(handle.Result);
+            waiting.RemoveAll(l => l.Handle.IsDone);
+            if (waiting.Count == 0 && right.IsDone && wrong.IsDone) break;
+            yield return Wait.NextFrame;
+        }
         if (right.Status == LoadStatus.Succeeded) controller.rightAnswer = right.Result;
         if (wrong.Status == LoadStatus.Succeeded) controller.wrongAnswer = wrong.Result;
     }

@@ -3,10 +3,24 @@ namespace WordGarden.Platform;
 /// A decoded picture. Native holds the platform's own object (a GPU texture in the window), if any.
 public sealed class Texture(string address, int width, int height, object? native = null)
 {
+    private object? native = native;
+
     public string Address { get; } = address;
     public int Width { get; } = width;
     public int Height { get; } = height;
-    public object? Native { get; set; } = native;
+
+    /// Every read goes through the cache that made the object, where there is one: it counts the use and makes
+    /// the object again if it had let it go, so whoever holds the picture always gets it.
+    public object? Native
+    {
+        get => Cache is null ? native : Cache(this);
+        set => native = value;
+    }
+
+    /// The object as it is, for the cache itself.
+    public object? Held => native;
+
+    public Func<Texture, object?>? Cache { get; set; }
 }
 
 /// A decoded sound clip with its length.

@@ -22,18 +22,24 @@ public sealed class RaylibAssetLoader(PackFiles files, bool soundDevice, Action 
         }
         Decode(handle, address, data =>
         {
-            var (_, _, error) = MediaHeaders.ReadPng(data);
-            if (error is not null) return (null, error);
-            var image = Raylib.LoadImageFromMemory(".png", data);
-            if (!Raylib.IsImageValid(image)) return (null, "the PNG cannot be decoded");
-            // Premultiplied, so scaled edges blend without dark fringes; mipmaps made here, as the GPU's
-            // own take milliseconds per picture on a software renderer.
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            Raylib.ImageAlphaPremultiply(ref image);
-            Raylib.ImageMipmaps(ref image);
-            return (() => handle.Succeed(CreateTexture(address, image)), null);
+            var (image, error) = DecodePicture(data);
+            return image is Image decoded ? (() => handle.Succeed(CreateTexture(address, decoded)), null) : (null, error);
         });
         return handle;
+    }
+
+    private static (Image? Image, string? Error) DecodePicture(byte[] data)
+    {
+        var (_, _, error) = MediaHeaders.ReadPng(data);
+        if (error is not null) return (null, error);
+        var image = Raylib.LoadImageFromMemory(".png", data);
+        if (!Raylib.IsImageValid(image)) return (null, "the PNG cannot be decoded");
+        // Premultiplied, so scaled edges blend without dark fringes; mipmaps made here, as the GPU's
+        // own take milliseconds per picture on a software renderer.
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageAlphaPremultiply(ref image);
+        Raylib.ImageMipmaps(ref image);
+        return (image, null);
     }
 
     public AssetHandle<AudioClip> LoadAudio(string address)
@@ -55,16 +61,31 @@ public sealed class RaylibAssetLoader(PackFiles files, bool soundDevice, Action 
         return handle;
     }
 
+    /// The longest a frame spends making textures and sounds; what is left waits for the next frame, so a
+    /// screen that asks for many pictures at once does not hold one frame up.
+    private const double UpdateBudgetSeconds = 0.004;
+
     public void Update()
     {
-        while (ready.TryDequeue(out var complete)) complete();
+        // Before the frame draws anything: a texture let go here is not in a batch still to be drawn.
+        LetGoOverBudget();
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (ready.TryDequeue(out var complete))
+        {
+            complete();
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds > UpdateBudgetSeconds)
+            {
+                if (!ready.IsEmpty) decoded();
+                return;
+            }
+        }
     }
 
     public void Dispose()
     {
-        Update();
+        while (ready.TryDequeue(out var complete)) complete();
         foreach (var texture in textures.Values)
-            if (texture.Native is Texture2D gpu) Raylib.UnloadTexture(gpu);
+            if (texture.Held is Texture2D gpu) Raylib.UnloadTexture(gpu);
         foreach (var clip in clips.Values)
             if (clip.Native is Sound sound) Raylib.UnloadSound(sound);
     }
@@ -100,12 +121,65 @@ public sealed class RaylibAssetLoader(PackFiles files, bool soundDevice, Action 
             Raylib.UnloadImage(image);
             return known;
         }
+        var texture = new Texture(address, image.Width, image.Height, Upload(image)) { Cache = Use };
+        textures[address] = texture;
+        Resident(texture);
+        return texture;
+    }
+
+    private static Texture2D Upload(Image image)
+    {
         var gpu = Raylib.LoadTextureFromImage(image);
         Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
-        var texture = new Texture(address, image.Width, image.Height, gpu);
         Raylib.UnloadImage(image);
-        textures[address] = texture;
-        return texture;
+        return gpu;
+    }
+
+    /// The most texture memory kept while not drawn: a course has thousands of word pictures, and a session
+    /// of many lessons would otherwise keep every one it showed.
+    private const long TextureBudgetBytes = 32L << 20;
+
+    // Resident textures, least recently used first.
+    private readonly LinkedList<Texture> recent = new();
+    private readonly Dictionary<Texture, LinkedListNode<Texture>> recentNodes = [];
+    private long residentBytes;
+
+    // RGBA with its mipmaps, a third more.
+    private static long BytesOf(Texture texture) => texture.Width * (long)texture.Height * 4 * 4 / 3;
+
+    private void Resident(Texture texture)
+    {
+        recentNodes[texture] = recent.AddLast(texture);
+        residentBytes += BytesOf(texture);
+    }
+
+    /// A read of a texture: it becomes the most recently used, and one that was let go is made again from its
+    /// file now (on the window's thread, as the frame that draws it needs it).
+    private object? Use(Texture texture)
+    {
+        if (recentNodes.TryGetValue(texture, out var node))
+        {
+            recent.Remove(node);
+            recent.AddLast(node);
+            return texture.Held;
+        }
+        if (!files.Read(texture.Address, out var data, out _) || DecodePicture(data).Image is not Image image) return null;
+        texture.Native = Upload(image);
+        Resident(texture);
+        return texture.Held;
+    }
+
+    private void LetGoOverBudget()
+    {
+        while (residentBytes > TextureBudgetBytes && recent.First is { } oldest)
+        {
+            var texture = oldest.Value;
+            recent.RemoveFirst();
+            recentNodes.Remove(texture);
+            residentBytes -= BytesOf(texture);
+            if (texture.Held is Texture2D gpu) Raylib.UnloadTexture(gpu);
+            texture.Native = null;
+        }
     }
 
     private AudioClip CreateClip(string address, Wave wave, float duration)
