@@ -79,6 +79,12 @@ static class Bench
             Diff($"{name}: its high-water mark, MiB", memory[3], bareIdle.Hwm, "");
             Row($"{name}: drawn frame p99 over {all.Length} frames, ms", Percentile(all, 0.99), Percentile(bareFrames, 0.99), "< 8.3 ms");
             Row($"{name}: drawn frame max, ms", all[^1], bareFrames[^1], "< 16.7 ms");
+            var effect = session.First(l => l.StartsWith("steps", StringComparison.Ordinal)).Split(' ').Skip(1).Select(Parse).Order().ToArray();
+            if (effect.Length > 0)
+            {
+                Row($"{name}: 0.05 s effect step as shown, median of {effect.Length}, ms", Median(effect), 50, "50 +- 16.7");
+                Row($"{name}: its longest, ms", effect[^1], 50, "<= 66.7");
+            }
             foreach (var (step, times) in steps.OrderBy(s => s.Key, StringComparer.Ordinal))
                 Row($"{name}:   max of frames after click on {step} ({times.Length})", times.Max(), bareFrames[^1], "< 16.7 ms");
         }

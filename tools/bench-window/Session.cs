@@ -29,8 +29,18 @@ internal static class Session
         long version = -1;
 
         window.FrameDone = seconds => frames.Add((step, seconds * 1000));
+        // The results' total fill steps every 0.05 s: the time between two of its steps, as the frames show them.
+        var steps = new List<double>();
+        float shownFill = 0;
+        double fillChanged = 0;
         window.AppFrameDone = () =>
         {
+            float fill = ui.resultTotalImage.FillAmount;
+            if (fill != shownFill)
+            {
+                if (ui.lessonStatsPanel.Enabled && fill > shownFill && EventWake.Now - fillChanged < 0.5) steps.Add((EventWake.Now - fillChanged) * 1000);
+                (shownFill, fillChanged) = (fill, EventWake.Now);
+            }
             if (SceneChanges.Version != version) (version, lastChange) = (SceneChanges.Version, EventWake.Now);
             if (startMemory == "" && EventWake.Now > nextClick - 0.5) startMemory = Memory();
             if (ui.lessonStatsPanel.Enabled && !portionPlayed)
@@ -48,6 +58,7 @@ internal static class Session
                     Console.Error.WriteLine($"The session stood still after a click on {step}, after {done} lessons; expected {prefs.GetString(PrefKeys.CurAns)}, answers "
                         + string.Join(",", ScriptedAnswers.Of(app, wordCount).Select(a => a.WordId + (a.Element.Button!.CanClick ? "" : "(no)"))));
                 Console.WriteLine("RESULT memory " + startMemory + " " + Memory() + " " + done);
+                Console.WriteLine("RESULT steps " + string.Join(' ', steps.Select(f => f.ToString("F2", CultureInfo.InvariantCulture))));
                 foreach (var group in frames.GroupBy(f => f.Step))
                     Console.WriteLine("RESULT frames " + group.Key + " " + string.Join(' ', group.Select(f => f.Ms.ToString("F2", CultureInfo.InvariantCulture))));
                 window.Close();

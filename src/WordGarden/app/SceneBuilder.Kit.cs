@@ -73,7 +73,7 @@ public sealed partial class SceneBuilder
     private UiNode Icon(UiNode parent, string name, float x, float y, float width, float height, string address, float radius = 0)
     {
         var node = Box(parent, name, x, y, width, height, ColorRole.Picture, radius);
-        pictures.Add((address, t => node.Image!.Sprite = t));
+        pictures.Add(address, t => node.Image!.Sprite = t, node);
         return node;
     }
 

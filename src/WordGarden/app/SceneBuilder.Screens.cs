@@ -105,7 +105,7 @@ public sealed partial class SceneBuilder
     {
         ui.emptyListPanel = layer.Layer!;
         Icon(layer, "emptyPicture", (Scene.Width - 256) / 2, 340, 256, 256, "ui/icons/empty.png");
-        pictures.Add(("ui/icons/empty.png", t => ui.missingPicture = t));
+        pictures.Add("ui/icons/empty.png", t => ui.missingPicture = t, null);
         ui.emptyList = Text(layer, "emptyList", Margin, 640, Scene.Width - 2 * Margin, 80, "No words here yet!", 34, bold: true);
     }
 
@@ -116,11 +116,11 @@ public sealed partial class SceneBuilder
         ui.loaderBtn = layer.AddButton();
         ui.loaderBtn.Bind(ui.HideLoaderPrompt);
         var spinner = Box(layer, "loadingImage", (Scene.Width - 96) / 2, 540, 96, 96, ColorRole.Picture);
-        pictures.Add(("ui/icons/spinner.png", t =>
+        pictures.Add("ui/icons/spinner.png", t =>
         {
             spinner.Image!.Sprite = t;
             ui.loadingImage = t;
-        }));
+        }, null);
         ui.loading = Text(layer, "loading", Margin, 650, Scene.Width - 2 * Margin, 60, "Loading", 30, bold: true);
         ui.loading.Paint = ColorRole.OnPrimary;
 

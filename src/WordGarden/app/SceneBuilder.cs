@@ -13,19 +13,21 @@ public sealed partial class SceneBuilder
     private readonly ContentPack pack;
     private readonly PlatformServices platform;
     private readonly List<UiLayer> layers = [];
-    private readonly List<(string Address, Action<Texture> Use)> pictures = [];
+    private readonly ScenePictures pictures;
 
-    private SceneBuilder(UIManager ui, Controller controller, ContentPack pack, PlatformServices platform)
+    private SceneBuilder(UIManager ui, Controller controller, ContentPack pack, PlatformServices platform, ScenePictures pictures)
     {
         this.ui = ui;
         this.controller = controller;
         this.pack = pack;
         this.platform = platform;
+        this.pictures = pictures;
     }
 
-    public static Scene Build(UIManager ui, Controller controller, ContentPack pack, PlatformServices platform)
+    /// Builds the scene; its pictures are handed to the given set, which requests them as their elements show.
+    public static Scene Build(UIManager ui, Controller controller, ContentPack pack, PlatformServices platform, ScenePictures pictures)
     {
-        var builder = new SceneBuilder(ui, controller, pack, platform);
+        var builder = new SceneBuilder(ui, controller, pack, platform, pictures);
         return builder.BuildAll();
     }
 
@@ -48,27 +50,13 @@ public sealed partial class SceneBuilder
         return new Scene(layers, ui.localizationSystem);
     }
 
-    /// Requests the scene's pictures and answer sounds once the first frame is on screen (decoding them would only
-    /// hold it up); each picture is put in place as it arrives, in every element that shows it.
+    /// Requests the answer sounds once the first frame is on screen: decoding them would only hold it up.
     private IEnumerable<Wait> LoadMedia()
     {
         yield return Wait.NextFrame;
-        var assets = platform.Assets;
-        var right = assets.LoadAudio("ui/sounds/right.ogg");
-        var wrong = assets.LoadAudio("ui/sounds/wrong.ogg");
-        // One load per picture, however many tiles show it: a large course repeats its topic pictures.
-        var waiting = pictures.GroupBy(p => p.Address, StringComparer.Ordinal)
-            .Select(g => (Handle: assets.LoadTexture(g.Key), Uses: g.Select(p => p.Use).ToList()))
-            .ToList();
-        while (true)
-        {
-            foreach (var (handle, uses) in waiting.Where(l => l.Handle.IsDone))
-                if (handle.Status == LoadStatus.Succeeded && handle.Result is not null)
-                    foreach (var use in uses) use(handle.Result);
-            waiting.RemoveAll(l => l.Handle.IsDone);
-            if (waiting.Count == 0 && right.IsDone && wrong.IsDone) break;
-            yield return Wait.NextFrame;
-        }
+        var right = platform.Assets.LoadAudio("ui/sounds/right.ogg");
+        var wrong = platform.Assets.LoadAudio("ui/sounds/wrong.ogg");
+        yield return new WaitWhile(() => !right.IsDone || !wrong.IsDone);
         if (right.Status == LoadStatus.Succeeded) controller.rightAnswer = right.Result;
         if (wrong.Status == LoadStatus.Succeeded) controller.wrongAnswer = wrong.Result;
     }

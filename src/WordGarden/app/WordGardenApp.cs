@@ -18,7 +18,8 @@ public sealed class WordGardenApp
         Localization = new LocalizationSystem(pack, shaper);
         UI = new UIManager(platform, Scheduler, Events, Localization);
         Controller = new Controller(platform, Scheduler, Events, pack, Localization);
-        Scene = SceneBuilder.Build(UI, Controller, pack, platform);
+        Pictures = new ScenePictures(platform.Assets);
+        Scene = SceneBuilder.Build(UI, Controller, pack, platform, Pictures);
         Controller.OnCreated();
         UI.OnCreated();
     }
@@ -30,10 +31,12 @@ public sealed class WordGardenApp
     public UIManager UI { get; }
     public Controller Controller { get; }
     public Scene Scene { get; }
+    public ScenePictures Pictures { get; }
 
     public void PressKey(AppKey key) => UI.PressKey(key);
 
-    /// One frame: finished loads arrive, the first-frame step runs once, then every task steps.
+    /// One frame: finished loads arrive, the first-frame step runs once, then every task steps. From the second
+    /// frame on, the pictures of what is shown are requested: the first frame goes on screen without waiting for them.
     public void Frame()
     {
         Scheduler.BeginFrame();
@@ -43,6 +46,7 @@ public sealed class WordGardenApp
             started = true;
             Controller.OnFirstFrame();
         }
+        else Pictures.Update();
         Scheduler.Step();
         UI.ShowSaveProblem(Platform.Prefs.SaveProblem);
     }

@@ -62,7 +62,7 @@ public sealed partial class SceneBuilder
         for (int app = 0; app < cross.icons.Length; app++)
         {
             int index = app;
-            pictures.Add((cross.icons[app], t => controller.cpCache[index] = t));
+            pictures.Add(cross.icons[app], t => controller.cpCache[index] = t, null);
         }
         int promoTiles = cross.ids.Length == 0 ? 0 : PromoTiles;
         controller.menuCpromoBt = new UiButton[promoTiles];
@@ -81,7 +81,7 @@ public sealed partial class SceneBuilder
             var icon = Box(tile, "icon", 16, 24, 72, 72, ColorRole.Picture);
             controller.menuCpromoImage[i] = icon.Image!;
             // The tile may already show another app's icon, put there by the rotation before the load finished.
-            pictures.Add((cross.icons[app], t => { if (icon.Image!.Sprite is null) icon.Image.Sprite = t; }));
+            pictures.Add(cross.icons[app], t => { if (icon.Image!.Sprite is null) icon.Image.Sprite = t; }, icon);
             controller.menuCpromoClick[i] = app;
             controller.cpTitles[i] = Text(tile, "title", 100, 12, CatalogueTileWidth - 108, 104, cross.imgs[app], 24, bold: true, align: TextAlign.Left);
             (_, controller.cpProgress[i]) = Bar(tile, "bar", 20, 132, CatalogueTileWidth - 120);
