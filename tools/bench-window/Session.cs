@@ -58,6 +58,7 @@ internal static class Session
                     Console.Error.WriteLine($"The session stood still after a click on {step}, after {done} lessons; expected {prefs.GetString(PrefKeys.CurAns)}, answers "
                         + string.Join(",", ScriptedAnswers.Of(app, wordCount).Select(a => a.WordId + (a.Element.Button!.CanClick ? "" : "(no)"))));
                 Console.WriteLine("RESULT memory " + startMemory + " " + Memory() + " " + done);
+                Console.Error.WriteLine($"managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:F0} MiB, committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F0} MiB");
                 Console.WriteLine("RESULT steps " + string.Join(' ', steps.Select(f => f.ToString("F2", CultureInfo.InvariantCulture))));
                 foreach (var group in frames.GroupBy(f => f.Step))
                     Console.WriteLine("RESULT frames " + group.Key + " " + string.Join(' ', group.Select(f => f.Ms.ToString("F2", CultureInfo.InvariantCulture))));
@@ -72,7 +73,7 @@ internal static class Session
             clicking = true;
             step = name;
             if (name == "tile") portionPlayed = false;
-            if (name == "continue") done++;
+            if (name == "continue" && ++done % 10 == 0) Console.Error.WriteLine($"after {done} lessons: resident and high-water MiB {Memory()}");
             if (name == "first-start") startedOnce = true;
             if (name == "answer") lastAnswerFrame = frames.Count;
             new Thread(() =>

@@ -22,7 +22,7 @@ public sealed class TextureCacheWindowTests
                 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
                 Raylib.InitWindow(64, 64, "cache");
                 using var loader = new RaylibAssetLoader(pack.Files, soundDevice: false, () => { });
-                // 150 word pictures of 256 x 256: about 50 MiB of textures, past the budget.
+                // 150 word pictures of 256 x 256: about 50 MiB of textures, well past the budget.
                 var handles = Enumerable.Range(0, 150).Select(w => loader.LoadTexture(PictureOf(w))).ToList();
                 var deadline = DateTime.UtcNow.AddSeconds(30);
                 while (handles.Any(h => !h.IsDone) && DateTime.UtcNow < deadline)

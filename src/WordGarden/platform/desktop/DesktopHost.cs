@@ -29,6 +29,7 @@ public sealed class DesktopHost : IFrameRate, IDisposable
 
     public DesktopHost(PackFiles files)
     {
+        NativeHeap.KeepSmall();
         // Fonts load and the text path warms up while the window opens.
         var layout = Task.Run(() =>
         {

@@ -135,9 +135,9 @@ public sealed class RaylibAssetLoader(PackFiles files, bool soundDevice, Action 
         return gpu;
     }
 
-    /// The most texture memory kept while not drawn: a course has thousands of word pictures, and a session
-    /// of many lessons would otherwise keep every one it showed.
-    private const long TextureBudgetBytes = 32L << 20;
+    /// The most texture memory kept: a course has thousands of word pictures, and a session of many lessons would
+    /// otherwise keep every one it showed. 16 MiB holds the topic pictures and those of several portions.
+    private const long TextureBudgetBytes = 16L << 20;
 
     // Resident textures, least recently used first.
     private readonly LinkedList<Texture> recent = new();
