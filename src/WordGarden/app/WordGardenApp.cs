@@ -44,5 +44,6 @@ public sealed class WordGardenApp
             Controller.OnFirstFrame();
         }
         Scheduler.Step();
+        Scene.FrameShown(Scheduler.FrameTime);
     }
 }

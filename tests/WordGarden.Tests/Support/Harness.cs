@@ -126,13 +126,34 @@ public sealed class TestApp
 
     public TestApp Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / FrameSeconds));
 
-    /// Taps a button as a click does: it must be shown, interactable and in an enabled layer.
+    /// Taps a button as a click does: at the centre of where the screen shows it, through the scene's hit test, so a
+    /// button that a layer, a veil or the edge of a scrolling region covers cannot be tapped.
     public TestApp Tap(UiButton button)
     {
-        Assert.True(button.CanClick, $"{button.Node.Name} cannot be tapped");
+        var (left, top) = button.Node.Rect.CanvasTopLeft;
+        var (x, y) = Scene.Mirror(left + button.Node.Rect.Width / 2, top + button.Node.Rect.Height / 2, App.Scene.RightToLeft);
+        var found = App.Scene.ButtonPressedAt(x, y, Clock.RealtimeSinceStartup);
+        Assert.True(found == button, $"{button.Node.Name} cannot be tapped: the tap lands on {found?.Node.Name ?? "nothing"}");
         button.Click();
         return this;
     }
 
     public TestApp Tap(UiNode node) => Tap(node.Button!);
+
+    /// Taps a point of the screen (canvas units, as drawn) and clicks whatever button the tap lands on; returns it.
+    public UiButton? TapAt(float x, float y)
+    {
+        var found = App.Scene.ButtonPressedAt(x, y, Clock.RealtimeSinceStartup);
+        found?.Click();
+        return found;
+    }
+
+    /// For the rare test that must press a button that something covers: runs its handlers as a click would if the
+    /// button were on top, so it must still be shown, interactable and in an enabled layer.
+    public TestApp PressCoveredButton(UiButton button)
+    {
+        Assert.True(button.CanClick, $"{button.Node.Name} cannot be pressed");
+        button.Click();
+        return this;
+    }
 }

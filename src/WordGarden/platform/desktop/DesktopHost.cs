@@ -101,10 +101,8 @@ public sealed class DesktopHost : IFrameRate, IDisposable
         {
             double started = EventWake.Now;
             var placement = CanvasPlacement.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            var canvasPoint = placement.ToCanvas(MousePixel());
-            // A mirrored scene is drawn the other way round; the pointer is turned back onto its layout.
-            if (app.Scene.RightToLeft) canvasPoint.X = Scene.Width - canvasPoint.X;
-            var look = pointer.Update(app.Scene, canvasPoint, Raylib.GetMouseWheelMove() * WheelStep);
+            var look = pointer.Update(app.Scene, placement.ToCanvas(MousePixel()), Raylib.GetMouseWheelMove() * WheelStep,
+                clock.RealtimeSinceStartup);
             PressKeys(app);
             app.Frame();
             AppFrameDone?.Invoke();

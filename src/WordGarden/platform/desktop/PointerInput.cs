@@ -15,11 +15,19 @@ public sealed class PointerInput
     private Vector2 pressPoint;
     private float pressOffset;
     private bool handCursor;
+    private bool pressMirrored;
 
     public bool Dragging { get; private set; }
 
-    public PointerLook Update(Scene scene, Vector2 point, float wheel)
+    /// Takes the pointer at a point of the drawn canvas at a time; a press and its release are judged on the
+    /// mirroring the user saw at the press.
+    public PointerLook Update(Scene scene, Vector2 shown, float wheel, float time)
     {
+        bool held = !Raylib.IsMouseButtonPressed(MouseButton.Left)
+                    && (Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonReleased(MouseButton.Left));
+        bool mirrored = held ? pressMirrored : scene.PressSeesRightToLeft(time);
+        var (x, y) = Scene.Mirror(shown.X, shown.Y, mirrored);
+        var point = new Vector2(x, y);
         var hovered = Raylib.IsCursorOnScreen() && !Dragging ? scene.ButtonAt(point.X, point.Y) : null;
         if (wheel != 0 && ScrollAt(scene, point) is { } wheeled) wheeled.Offset -= wheel;
 
@@ -27,6 +35,7 @@ public sealed class PointerInput
         {
             pressed = hovered;
             pressPoint = point;
+            pressMirrored = mirrored;
             dragRegion = ScrollAt(scene, point);
             pressOffset = dragRegion?.Offset ?? 0;
             Dragging = false;
