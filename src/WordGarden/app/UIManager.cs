@@ -61,6 +61,7 @@ public sealed partial class UIManager
     public UiLayer lessonStatsPanel = null!;
     public UiLabel resultTitle = null!;
     public UiImage resultImage = null!;
+    public Texture? mistakesPicture, bookmarksPicture;
     public UiLabel resultTotalText = null!;
     public UiImage resultTotalImage = null!;
     public UiLabel resultWordsText = null!;
