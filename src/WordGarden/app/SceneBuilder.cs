@@ -174,6 +174,8 @@ public sealed class SceneBuilder
         var learn = ui.learnPanel = Node(main, "learnPanel", 0, HeaderHeight, Scene.Width, Scene.Height - HeaderHeight);
         var scroll = learn.AddScroll();
         const float tileWidth = (Scene.Width - 3 * Margin) / 2;
+        // Promotion and topic tiles draw their progress on tracks of one width, so a full bar fills either track.
+        const float barX = 28, barWidth = tileWidth - 2 * barX;
         float y = Margin;
 
         var cross = pack.Cross;
@@ -181,7 +183,7 @@ public sealed class SceneBuilder
         for (int app = 0; app < cross.icons.Length; app++)
         {
             int index = app;
-            pictures.Add((cross.icons[app], t => controller.cpCache[index] = t));
+            pictures.Add((cross.icons[app], t => controller.ShowPromoIcon(index, t)));
         }
         int promoTiles = cross.ids.Length == 0 ? 0 : PromoTiles;
         controller.menuCpromoBt = new UiButton[promoTiles];
@@ -199,11 +201,11 @@ public sealed class SceneBuilder
             controller.menuCpromoBt[i].Bind(() => controller.ClickCPBt(tileIndex));
             var icon = Box(tile, "icon", 16, 24, 72, 72, UiColor.White);
             controller.menuCpromoImage[i] = icon.Image!;
-            pictures.Add((cross.icons[app], t => { if (icon.Image!.Sprite is null) icon.Image.Sprite = t; }));
             controller.menuCpromoClick[i] = app;
-            controller.cpTitles[i] = Text(tile, "title", 100, 12, tileWidth - 108, 104, cross.imgs[app], 24, bold: true, align: TextAlign.Left);
-            (_, controller.cpProgress[i]) = Bar(tile, "bar", 20, 132, tileWidth - 120);
-            controller.cpProgressText[i] = Text(tile, "percent", tileWidth - 92, 116, 76, 48, "0 %", 24, align: TextAlign.Right);
+            controller.cpTitles[i] = Text(tile, "title", 100, 12, tileWidth - 108, 100, cross.imgs[app], 24, bold: true, align: TextAlign.Left);
+            (_, controller.cpProgress[i]) = Bar(tile, "bar", barX, 124, barWidth);
+            controller.cpProgressText[i] = Text(tile, "percent", 12, 142, tileWidth - 24, 36, "0 %", 24);
+            controller.cpProgressText[i].Color = UiTheme.Muted;
         }
         if (promoTiles > 0) y += 180 + Margin;
 
@@ -223,8 +225,8 @@ public sealed class SceneBuilder
             tile.AddButton().Bind(() => ui.InitLessonFromEditor(argument));
             var picture = Box(tile, "picture", (tileWidth - 150) / 2, 16, 150, 150, UiColor.White);
             pictures.Add(("topics/" + lesson.picture, t => picture.Image!.Sprite = t));
-            Box(tile, "track", 28, 240, tileWidth - 56, 16, UiTheme.BarTrack, 8);
-            var fill = Box(tile, "fill", 28, 240, 16, 16, UISettings.RightAnswer, 8);
+            Box(tile, "track", barX, 240, barWidth, 16, UiTheme.BarTrack, 8);
+            var fill = Box(tile, "fill", barX, 240, 16, 16, UISettings.RightAnswer, 8);
             controller.chaptersTitles[i] = Text(tile, "title", 12, 172, tileWidth - 24, 60, "", 28, bold: true);
             controller.chaptersProgressText[i] = Text(tile, "percent", 12, 258, tileWidth - 24, 36, "0 %", 24);
             controller.chaptersProgressText[i].Color = UiTheme.Muted;

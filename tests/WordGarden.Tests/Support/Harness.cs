@@ -71,6 +71,37 @@ public sealed class RecordingFrameRate : IFrameRate
     public void SetTargetFrameRate(int framesPerSecond) => Target = framesPerSecond;
 }
 
+/// Holds back the loads of some addresses until it is told to let them through, as a slow disk would.
+public sealed class HeldBackAssets(IAssetLoader loader, Func<string, bool> held) : IAssetLoader
+{
+    private readonly List<Action> waiting = [];
+
+    public bool Holding { get; set; } = true;
+
+    public AssetHandle<Texture> LoadTexture(string address) => Hold(address, loader.LoadTexture(address));
+    public AssetHandle<AudioClip> LoadAudio(string address) => Hold(address, loader.LoadAudio(address));
+
+    public void Update()
+    {
+        loader.Update();
+        if (Holding) return;
+        foreach (var complete in waiting) complete();
+        waiting.Clear();
+    }
+
+    private AssetHandle<T> Hold<T>(string address, AssetHandle<T> load) where T : class
+    {
+        if (!held(address)) return load;
+        var late = new AssetHandle<T>();
+        waiting.Add(() =>
+        {
+            if (load.Status == LoadStatus.Succeeded) late.Succeed(load.Result!);
+            else late.Fail(load.Error ?? address);
+        });
+        return late;
+    }
+}
+
 /// The whole app on the real scene, store and content, with no window: a test taps buttons,
 /// steps frames and seconds, and reads labels, bars and stored keys.
 public sealed class TestApp
@@ -80,7 +111,7 @@ public sealed class TestApp
     private readonly List<string> faults = [];
 
     public TestApp(TestPack pack, IPrefsStore? prefs = null, FixedDevice? device = null, FakeClock? clock = null,
-        IRtlShaper? shaper = null, Action<WordGardenApp>? beforeFirstFrame = null)
+        IRtlShaper? shaper = null, Action<WordGardenApp>? beforeFirstFrame = null, Func<IAssetLoader, IAssetLoader>? assets = null)
     {
         Pack = pack;
         Clock = clock ?? new FakeClock();
@@ -88,7 +119,8 @@ public sealed class TestApp
         Device = device ?? new FixedDevice();
         Sound.Now = () => Clock.RealtimeSinceStartup;
         var content = ContentPack.Load(pack.Folder);
-        var services = new PlatformServices(Clock, Random, Prefs, new HeadlessAssetLoader(content.Files), Sound, FrameRate,
+        IAssetLoader loader = new HeadlessAssetLoader(content.Files);
+        var services = new PlatformServices(Clock, Random, Prefs, assets?.Invoke(loader) ?? loader, Sound, FrameRate,
             Device, Links, Notifications, Review, shaper ?? new RtlShaper());
         App = new WordGardenApp(services, content);
         App.Scheduler.Faulted = (task, error) => faults.Add($"{task.Name}: {error}");
