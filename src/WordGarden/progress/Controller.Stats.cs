@@ -19,9 +19,9 @@ public sealed partial class Controller
         bool anyCount = false;
         for (int k = days - 1; k >= 0; k--)
         {
-            int day = platform.Clock.UtcNow.Date.AddDays(-k).DayOfYear;
-            int w = Prefs.GetInt(PrefKeys.Day(PrefKeys.SWrong, day));
-            int r = Prefs.GetInt(PrefKeys.Day(PrefKeys.SCorrect, day));
+            DateTime date = platform.Clock.UtcNow.Date.AddDays(-k);
+            int w = DayCount(PrefKeys.SWrong, date);
+            int r = DayCount(PrefKeys.SCorrect, date);
             dayMaxCount = Math.Max(dayMaxCount, Math.Max(w, r));
             dayRightCounts[days - 1 - k] = r;
             dayWrongCounts[days - 1 - k] = w;
@@ -29,6 +29,14 @@ public sealed partial class Controller
             yield return Wait.NextFrame;
         }
         if (anyCount) DrawDayChart();
+    }
+
+    /// The answers of a date: its day of the year's counter, unless that was last written in another year.
+    public int DayCount(string counter, DateTime date)
+    {
+        string year = PrefKeys.DayYear(counter, date.DayOfYear);
+        if (Prefs.HasKey(year) && Prefs.GetInt(year) != date.Year) return 0;
+        return Prefs.GetInt(PrefKeys.Day(counter, date.DayOfYear));
     }
 
     public void DrawDayChart()

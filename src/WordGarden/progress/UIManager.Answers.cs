@@ -46,7 +46,12 @@ public sealed partial class UIManager
 
     public static void IncrementCounter(string key) => Prefs.SetInt(key, Prefs.HasKey(key) ? Prefs.GetInt(key) + 1 : 1);
 
-    /// Counts under the day of the year of the current UTC date.
-    public static void IncrementDayCounter(string prefix) =>
-        IncrementCounter(PrefKeys.Day(prefix, Instance.platform.Clock.UtcNow.DayOfYear));
+    /// Counts under the day of the year of the current UTC date, starting again from 0 where the counter holds the
+    /// answers of that day in another year.
+    public static void IncrementDayCounter(string prefix)
+    {
+        DateTime today = Instance.platform.Clock.UtcNow.Date;
+        Prefs.SetInt(PrefKeys.Day(prefix, today.DayOfYear), Controller.Instance.DayCount(prefix, today) + 1);
+        Prefs.SetInt(PrefKeys.DayYear(prefix, today.DayOfYear), today.Year);
+    }
 }
