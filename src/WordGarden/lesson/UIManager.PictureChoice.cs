@@ -68,6 +68,8 @@ public sealed partial class UIManager
             }
             string w = words[n];
             bool first = j == Mode1ListeningImages.Length - 1;
+            // A tile that was current in an earlier portion still plays the current word: it goes quiet until it is current.
+            tile.Button!.RemoveAllListeners();
             tile.Image!.Color = PictureFrame;
             StartTask(LoadPicture(ShowPlaceholder(tile.GetChild(1).TextureImage!), 157, 200, first ? 1f : 0.3f, platform.Assets.LoadTexture(PictureAddress(w))));
             tile.Name = w;
