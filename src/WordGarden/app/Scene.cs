@@ -9,6 +9,15 @@ public sealed class Scene(IReadOnlyList<UiLayer> layers, LocalizationSystem loca
     public const float Width = 720;
     public const float Height = 1280;
 
+    private Palette palette = Palette.Light;
+
+    /// The colours of the roles the elements are painted with; a change shows on the next frame.
+    public Palette Palette
+    {
+        get => palette;
+        set => SceneChanges.Set(ref palette, value);
+    }
+
     /// Layers from the bottom one up.
     public IReadOnlyList<UiLayer> Layers { get; } = layers.OrderBy(l => l.Order).ToArray();
 

@@ -29,7 +29,7 @@ public sealed partial class UIManager
     private void SetResultsButton(Action action, string key)
     {
         resultContiniueB.Bind(action);
-        resultContiniueB.Node.GetChild(0).Label!.Text = localizationSystem.GetText(key);
+        resultContiniueB.Node.GetChild(SceneBuilder.WideButtonLabel).Label!.Text = localizationSystem.GetText(key);
     }
 
     /// Counts the resets of the results bars: an animation of the bars goes on only while no reset came after its results began.
@@ -59,7 +59,7 @@ public sealed partial class UIManager
         if (n == 0) yield break;
 
         headerTitle.Text = localizationSystem.GetCategory(lessonId);
-        resultImage.Sprite = Controller.Instance.chapters[currentChapterIndex].GetChild(0).Image!.Sprite;
+        resultImage.Sprite = Controller.Instance.chapters[currentChapterIndex].GetChild(SceneBuilder.TopicTilePicture).Image!.Sprite;
         OpenResults(panelToHide, ContinueLesson);
         if (t == 1 && BothTracksDone(l, r, n))
         {
@@ -101,8 +101,9 @@ public sealed partial class UIManager
         int l = Prefs.GetInt(PrefKeys.LessonPosition(Listening, listId));
         int r = Prefs.GetInt(PrefKeys.LessonPosition(Reading, listId));
         int n = GetWordList(listId).Length;
-        // A track counts one word more than its position; one that is still under way has a word to go, so it
-        // never counts them all: only a complete list shows full bars.
+        // A list counts one more word than its stored position: the position is where the next portion starts, and
+        // the list's results have always been shown this way. A track still under way has a word to go, so it never
+        // counts them all: only a complete list shows full bars.
         int listened = l > 0 ? Math.Min(l + 1, n - 1) : 0;
         int read = r > 0 ? Math.Min(r + 1, n - 1) : 0;
         ShowEmptyWordCount(n);
@@ -156,16 +157,17 @@ public sealed partial class UIManager
         var controller = Controller.Instance;
         profileStatisticsQstProgress.Text = count.ToString(CultureInfo.InvariantCulture) + "/" + controller._all_words.ToString(CultureInfo.InvariantCulture);
         if (controller.ProfileQstBarWidth == 0) controller.ProfileQstBarWidth = profStatQstPrBg.Width;
-        profStatQstPrPr.Size = GetTexture(Math.Max(16f, share * controller.ProfileQstBarWidth), 16f);
+        profStatQstPrPr.Size = GetTexture(Math.Max(SceneBuilder.EmptyBarWidth, share * controller.ProfileQstBarWidth), SceneBuilder.BarThickness);
     }
 
     public IEnumerable<Wait> ResetResultBars()
     {
         resultBarsRun++;
         yield return Wait.NextFrame;
-        resultWordsPr.Size = GetTexture(16, 16);
-        resultListenPr.Size = GetTexture(16, 16);
-        resultReadPr.Size = GetTexture(16, 16);
+        var empty = GetTexture(SceneBuilder.EmptyBarWidth, SceneBuilder.BarThickness);
+        resultWordsPr.Size = empty;
+        resultListenPr.Size = empty;
+        resultReadPr.Size = empty;
         resultTotalImage.FillAmount = 0;
         resultTotalText.Text = "0 %";
         resultListeningText.Text = "0 %";

@@ -5,7 +5,7 @@ namespace WordGarden.App;
 // The settings screen: reminders, clearing all data, the support mail and the document links.
 public sealed partial class UIManager
 {
-    private static readonly UiColor ReminderOnLook = UiColor.White;
+    private const ColorRole ReminderOnLook = ColorRole.OnPrimary;
 
     public void ShowSettings()
     {
@@ -30,11 +30,11 @@ public sealed partial class UIManager
         int reminder = Prefs.GetInt(PrefKeys.Reminder, DefaultReminderSetting());
         if (reminder == 1)
         {
-            settingsReminderImg.Color = ReminderOffLook;
+            settingsReminderImg.Paint = ReminderOffLook;
         }
         else
         {
-            settingsReminderImg.Color = ReminderOnLook;
+            settingsReminderImg.Paint = ReminderOnLook;
             StartTask(Controller.Instance.ext.ScheduleReminders());
         }
         Prefs.SetInt(PrefKeys.Reminder, 1 - reminder);

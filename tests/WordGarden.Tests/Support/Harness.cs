@@ -189,3 +189,9 @@ public sealed class TestApp
         return this;
     }
 }
+
+public static class Shown
+{
+    /// The colour a paint shows in the app's palette.
+    public static UiColor Color(this Paint paint) => Palette.Light.Resolve(paint);
+}

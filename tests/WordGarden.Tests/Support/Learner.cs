@@ -25,22 +25,22 @@ public static class Learner
     /// The same for any running app: the word of a picture answer is its picture's, of a text answer its text's.
     public static IEnumerable<(UiNode Element, string WordId)> Answers(WordGardenApp app, int wordCount)
     {
-        var elements = app.UI.PlayingAnswers();
-        if (elements is null) yield break;
+        if (app.UI.PlayingMode() is not var (mode, track)) yield break;
+        bool pictures = mode.PictureAnswers(track);
         var loc = app.Localization;
-        foreach (var element in elements.Where(e => e.IsShown))
+        foreach (var element in mode.Answers(app.UI, track).Where(e => e.IsShown))
         {
             string? word = null;
             for (int w = 0; w < wordCount && word is null; w++)
             {
                 string id = w.ToString();
-                if (element.ChildCount > 1)
+                if (pictures)
                 {
-                    if (element.GetChild(1).TextureImage!.Texture?.Address == UIManager.PictureAddress(id)) word = id;
+                    if (element.GetChild(SceneBuilder.PictureTilePicture).TextureImage!.Texture?.Address == UIManager.PictureAddress(id)) word = id;
                 }
                 else
                 {
-                    string text = element.GetChild(0).Label!.Text;
+                    string text = element.GetChild(SceneBuilder.WordTileLabel).Label!.Text;
                     if (text == loc.GetTranslation(id) || text == loc.GetWord(id)) word = id;
                 }
             }

@@ -5,12 +5,8 @@ using WordGarden.Tests.Support;
 
 namespace WordGarden.Tests.App;
 
-public sealed class StartupTests : IDisposable
+public sealed class StartupTests() : PackTest(new TestPack([6, 6, 6, 6, 6, 10])) // 40 words
 {
-    private readonly TestPack pack = new([6, 6, 6, 6, 6, 10]); // 40 words
-
-    public void Dispose() => pack.Dispose();
-
     [Fact]
     public void First_start_records_itself_and_shows_the_profile_without_touching_lists_or_progress()
     {
@@ -95,7 +91,7 @@ public sealed class StartupTests : IDisposable
         var prefs = PrefsStore.InMemory();
         if (stored is int r) prefs.SetInt(PrefKeys.Reminder, r);
         var app = new TestApp(pack, prefs, new FixedDevice(platform: platform)).Frames(1);
-        Assert.Equal(dimmed ? new UiColor(0, 0, 0, 0.35f) : UiColor.White, app.UI.settingsReminderImg.Color);
+        Assert.Equal(dimmed ? new UiColor(0, 0, 0, 0.35f) : UiColor.White, app.UI.settingsReminderImg.Paint.Color());
     }
 
     [Fact]

@@ -4,12 +4,8 @@ using WordGarden.Tests.Support;
 
 namespace WordGarden.Tests.Content;
 
-public sealed class LocalizationTests : IDisposable
+public sealed class LocalizationTests() : PackTest(new TestPack([6, 6, 6, 6, 6, 6]))
 {
-    private readonly TestPack pack = new([6, 6, 6, 6, 6, 6]);
-
-    public void Dispose() => pack.Dispose();
-
     [Theory]
     [InlineData(DeviceLanguage.German, "", null, "de", false)]
     [InlineData(DeviceLanguage.Unknown, "fa", null, "fa", true)]

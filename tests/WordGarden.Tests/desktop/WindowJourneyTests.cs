@@ -107,9 +107,7 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
             string expected = prefs.GetString(PrefKeys.CurAns);
             var answer = Learner.Answers(app, pack.Lessons.bookMarks.Length)
                 .Where(a => a.WordId == expected && a.Element.Button!.CanClick).Select(a => a.Element).FirstOrDefault();
-            string? mode = ui.ModesListening[2].Enabled ? "mode3"
-                : ui.ModesListening[0].Enabled || ui.ModesReading[0].Enabled ? "mode1"
-                : ui.ModesListening[1].Enabled ? "mode2" : null;
+            string? mode = ui.PlayingMode()?.Mode.Name;
             var wide = ui.lessonStartB.CanClick ? ui.lessonStartB : ui.resultContiniueB.CanClick ? ui.resultContiniueB : null;
             lock (gate)
             {

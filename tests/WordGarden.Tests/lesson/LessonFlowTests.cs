@@ -10,7 +10,7 @@ public sealed class LessonFlowTests() : SceneTest(new TestPack([10, 20, 8, 8, 8,
     private UIManager UI => app.UI;
 
     private string[] StartTileWords() =>
-        UI.startWords.Where(t => t.Active).Select(t => t.GetChild(2).Label!.Text).ToArray();
+        UI.startWords.Where(t => t.Active).Select(t => t.GetChild(SceneBuilder.StartTileWord).Label!.Text).ToArray();
 
     [Theory]
     [InlineData(0, 0, "L", 0, "Listening")]

@@ -4,12 +4,8 @@ using WordGarden.Tests.Support;
 
 namespace WordGarden.Tests.Progress;
 
-public sealed class CatalogueTests : IDisposable
+public sealed class CatalogueTests() : PackTest(new TestPack([10, 20, 8, 8, 8, 12]))
 {
-    private readonly TestPack pack = new([10, 20, 8, 8, 8, 12]);
-
-    public void Dispose() => pack.Dispose();
-
     [Fact]
     public void Tiles_show_titles_and_stored_progress_and_refresh_from_the_marks()
     {

@@ -4,12 +4,8 @@ using WordGarden.Tests.Support;
 
 namespace WordGarden.Tests.Services;
 
-public sealed class EngagementTests : IDisposable
+public sealed class EngagementTests() : PackTest(new TestPack([6, 6, 6, 6, 6, 6]))
 {
-    private readonly TestPack pack = new([6, 6, 6, 6, 6, 6]);
-
-    public void Dispose() => pack.Dispose();
-
     [Fact]
     public void Reminders_are_renewed_5_s_after_start_and_every_180_s_keeping_only_the_newest_pair()
     {

@@ -4,12 +4,8 @@ using WordGarden.Tests.Support;
 
 namespace WordGarden.Tests.Settings;
 
-public sealed class SettingsTests : IDisposable
+public sealed class SettingsTests() : PackTest(new TestPack([6, 6, 6, 6, 6, 6]))
 {
-    private readonly TestPack pack = new([6, 6, 6, 6, 6, 6]);
-
-    public void Dispose() => pack.Dispose();
-
     [Theory]
     [InlineData(PlatformKind.Other, 0, "mailto:support@wordgarden.org?subject=WordGarden")]
     [InlineData(PlatformKind.IPhoneOrMac, 1, "mailto:support@wordgarden.org?subject=WordGarden iOS")]
@@ -21,7 +17,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal("Settings", ui.headerTitle.Text);
         app.Tap(ui.settingsReminder).Frames(2);
         Assert.Equal(firstTapStores, app.Prefs.GetInt(PrefKeys.Reminder));
-        Assert.Equal(firstTapStores == 1 ? UiColor.White : new UiColor(0, 0, 0, 0.35f), ui.settingsReminderImg.Color);
+        Assert.Equal(firstTapStores == 1 ? UiColor.White : new UiColor(0, 0, 0, 0.35f), ui.settingsReminderImg.Paint.Color());
         Assert.Equal(firstTapStores == 1 ? 2 : 0, app.Notifications.Pending.Count);
         app.Tap(ui.settingsWriteUsBt);
         Assert.Equal(mail, app.Links.Opened[^1]);

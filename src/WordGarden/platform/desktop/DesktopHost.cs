@@ -93,7 +93,7 @@ public sealed class DesktopHost : IFrameRate, IDisposable
     /// Ends Run after the current frame. Window thread only.
     public void Close() => closing = true;
 
-    public void SetTargetFrameRate(int value) => framesPerSecond = Math.Max(1, value);
+    public void SetTargetFrameRate(int framesPerSecond) => this.framesPerSecond = Math.Max(1, framesPerSecond);
 
     /// Runs until the window is closed, or until a screenshot has been written after the given time.
     public void Run(WordGardenApp app, string? screenshot = null, double screenshotAfter = 0)
@@ -128,7 +128,7 @@ public sealed class DesktopHost : IFrameRate, IDisposable
                            || nextFrameShot is not null || damaged;
             float? timed = app.Scheduler.NextTimedResume();
             bool moving = timed is null || pointer.Dragging;
-            if (moving || wake is null || closing) Raylib.DisableEventWaiting();
+            if (moving || wake is not { Available: true } || closing) Raylib.DisableEventWaiting();
             else
             {
                 double until = EventWake.Now + Math.Max(0, timed!.Value - clock.RealtimeSinceStartup) + 0.001;
