@@ -30,7 +30,7 @@ public sealed partial class Controller
     public void ShowPromoTilesUnvisited()
     {
         foreach (var text in cpProgressText) text.Text = "0 %";
-        foreach (var bar in cpProgress) bar.Size = UIManager.Instance.GetTexture(16, 16);
+        foreach (var bar in cpProgress) bar.Size = UIManager.Instance.GetTexture(SceneBuilder.EmptyBarWidth, SceneBuilder.BarThickness);
     }
 
     public void ClickCPBt(int tileIndex)
