@@ -50,7 +50,7 @@ public sealed partial class UIManager
         yield return Wait.NextFrame;
         lvlPrPanel.Active = false;
         string lessonId = currentLessonId;
-        float t = Prefs.GetFloat(PrefKeys.Topic(lessonId));
+        float t = Prefs.GetFraction(PrefKeys.Topic(lessonId));
         int l = Prefs.GetInt(PrefKeys.LessonPosition(Listening, lessonId));
         int r = Prefs.GetInt(PrefKeys.LessonPosition(Reading, lessonId));
         string[] words = GetWordList(lessonId);
@@ -74,8 +74,8 @@ public sealed partial class UIManager
         int listened = 0, read = 0;
         foreach (string w in words)
         {
-            listened += Prefs.GetInt(PrefKeys.TrackMark(Listening, w));
-            read += Prefs.GetInt(PrefKeys.TrackMark(Reading, w));
+            listened += StoredMark(Listening, w);
+            read += StoredMark(Reading, w);
         }
         foreach (var wait in AnimateTrackBars(run, listened, read, n)) yield return wait;
     }
@@ -139,16 +139,24 @@ public sealed partial class UIManager
     public IEnumerable<Wait> UpdateOverallProgress()
     {
         yield return Wait.NextFrame;
+        if (StoreOverallProgress() is not { } level) yield break;
+        ShowLevel(level.Count, level.Share);
+        Prefs.Save();
+    }
+
+    /// Sets the level, the share of words answered right in listening, from the marks, unsaved; null (and
+    /// nothing set) while none is marked.
+    internal static (int Count, float Share)? StoreOverallProgress()
+    {
         var controller = Controller.Instance;
         int sum = 0;
         foreach (var lesson in controller.lesObj.les)
             foreach (string w in lesson.words)
-                sum += Prefs.GetInt(PrefKeys.TrackMark(Listening, w));
-        if (sum == 0) yield break;
+                sum += StoredMark(Listening, w);
+        if (sum == 0) return null;
         float share = (float)sum / controller._all_words;
-        ShowLevel(sum, share);
         Prefs.SetFloat(PrefKeys.MainQst, share);
-        Prefs.Save();
+        return (sum, share);
     }
 
     /// The profile's level: words answered right in listening, "n/N", and the bar of their share.

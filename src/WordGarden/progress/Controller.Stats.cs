@@ -9,8 +9,8 @@ public sealed partial class Controller
     public IEnumerable<Wait> LoadProfileStats()
     {
         yield return Wait.NextFrame;
-        int right = Prefs.GetInt(PrefKeys.SCorrect);
-        int wrong = Prefs.GetInt(PrefKeys.SWrong);
+        int right = StoredCount(PrefKeys.SCorrect);
+        int wrong = StoredCount(PrefKeys.SWrong);
         if (right > 0) StatsCorrectAns.Text = right.ToString(CultureInfo.InvariantCulture);
         if (wrong > 0) StatsIncorrectAns.Text = wrong.ToString(CultureInfo.InvariantCulture);
         if (right == 0 && wrong == 0) yield break;
@@ -31,13 +31,19 @@ public sealed partial class Controller
         if (anyCount) DrawDayChart();
     }
 
-    /// The answers of a date: its day of the year's counter, unless that was last written in another year.
-    public int DayCount(string counter, DateTime date)
+    /// A counter as stored, never below 0.
+    internal int StoredCount(string key) => Prefs.GetIntWithin(key, 0, int.MaxValue);
+
+    /// Whether the counter of a date's day of the year was last written in another year: it holds another date's answers.
+    internal bool CountedInAnotherYear(string counter, DateTime date)
     {
         string year = PrefKeys.DayYear(counter, date.DayOfYear);
-        if (Prefs.HasKey(year) && Prefs.GetInt(year) != date.Year) return 0;
-        return Prefs.GetInt(PrefKeys.Day(counter, date.DayOfYear));
+        return Prefs.HasKey(year) && Prefs.GetInt(year) != date.Year;
     }
+
+    /// The answers of a date: its day of the year's counter, unless that holds another year's.
+    public int DayCount(string counter, DateTime date) =>
+        CountedInAnotherYear(counter, date) ? 0 : StoredCount(PrefKeys.Day(counter, date.DayOfYear));
 
     public void DrawDayChart()
     {

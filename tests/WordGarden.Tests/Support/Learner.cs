@@ -22,31 +22,9 @@ public static class Learner
     /// The answer elements of the playing mode, with the word each one answers.
     public static IEnumerable<(UiNode Element, string WordId)> Answers(this TestApp app) => Answers(app.App, app.Pack.WordCount);
 
-    /// The same for any running app: the word of a picture answer is its picture's, of a text answer its text's.
-    public static IEnumerable<(UiNode Element, string WordId)> Answers(WordGardenApp app, int wordCount)
-    {
-        if (app.UI.PlayingMode() is not var (mode, track)) yield break;
-        bool pictures = mode.PictureAnswers(track);
-        var loc = app.Localization;
-        foreach (var element in mode.Answers(app.UI, track).Where(e => e.IsShown))
-        {
-            string? word = null;
-            for (int w = 0; w < wordCount && word is null; w++)
-            {
-                string id = w.ToString();
-                if (pictures)
-                {
-                    if (element.GetChild(SceneBuilder.PictureTilePicture).TextureImage!.Texture?.Address == UIManager.PictureAddress(id)) word = id;
-                }
-                else
-                {
-                    string text = element.GetChild(SceneBuilder.WordTileLabel).Label!.Text;
-                    if (text == loc.GetTranslation(id) || text == loc.GetWord(id)) word = id;
-                }
-            }
-            if (word is not null) yield return (element, word);
-        }
-    }
+    /// The same for any running app.
+    public static IEnumerable<(UiNode Element, string WordId)> Answers(WordGardenApp app, int wordCount) =>
+        WordGarden.ScriptedLearner.ScriptedAnswers.Of(app, wordCount);
 
     /// Waits until the expected answer can be tapped, then taps it.
     public static TestApp AnswerRight(this TestApp app)
