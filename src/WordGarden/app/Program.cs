@@ -95,8 +95,8 @@ public static class Program
                     return Fail($"The screenshot {Path.GetFullPath(screenshot!)} could not be written: check that its folder is writable and that it ends in .png.");
             }
             prefs.Save();
-            if (prefs.SaveProblem is string problem)
-                return Fail($"Progress of this session could not be saved to {Path.Combine(folder, PrefsStore.FileName)}: {problem}.");
+            if (prefs.SaveProblem is { } problem)
+                return Fail($"Progress of this session could not be saved to {Path.Combine(folder, PrefsStore.FileName)}: {problem.Reason}.");
         }
         return 0;
     }

@@ -45,6 +45,8 @@ public sealed class InterfaceTextFitTests
                 Check(app.UI.headerTitle, text);
             foreach (string topic in topics)
                 Check(app.UI.resultTitle, topic);
+            foreach (var fault in Enum.GetValues<StoreFault>())
+                Check(app.UI.saveNoticeText, app.Localization.GetText(UIManager.SaveNoticeKey(fault)));
         }
 
         Assert.True(checkedTexts > pack.Locales.Length * 20, $"only {checkedTexts} texts checked");
