@@ -48,5 +48,5 @@ public static class PrefKeys
     public static string Day(string counter, int dayOfYear) => counter + dayOfYear.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// Integer, non-zero: the promotion tile's app was opened.
-    public static string PromoVisited(int tileIndex) => "cp_" + tileIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string PromoVisited(int appIndex) => "cp_" + appIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

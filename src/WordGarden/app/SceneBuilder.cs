@@ -53,6 +53,7 @@ public sealed class SceneBuilder
         var hud = Layer("hud", 50, enabled: true);
         BuildLevelProgress(hud);
         BuildHeader(hud);
+        BuildLinkNotice(hud);
         BuildLoader(Layer("loader", 60, enabled: true));
         ui.StartTask(LoadMedia());
         return new Scene(layers, ui.localizationSystem);
@@ -272,6 +273,9 @@ public sealed class SceneBuilder
         ui.settingsReminder.Bind(ui.ToggleReminder);
         var knob = Box(toggle, "settingsReminderImg", 64, 4, 52, 52, UiColor.White, 26);
         ui.settingsReminderImg = knob.Image!;
+        ui.settingsReminderUnavailable = Text(reminder, "settingsReminderUnavailable", 32, 70, width - 200, 30, "Reminders unavailable", 20, align: TextAlign.Left);
+        ui.settingsReminderUnavailable.Color = UiTheme.Muted;
+        ui.settingsReminderUnavailable.Node.Active = false;
 
         ui.settingsWriteUsBt = WideButton(settings, "settingsWriteUsBt", Margin, 864, width, 104, UiColor.White, "Write to us", 30);
         ui.settingsWriteUs = ui.settingsWriteUsBt.Node.GetChild(0).Label!;
@@ -425,6 +429,15 @@ public sealed class SceneBuilder
         var value = Text(card, name + "Text", width / 2, y, width / 2 - 40, 48, figure, 30, bold: true, align: TextAlign.Right);
         var (track, fill) = Bar(card, name, 40, y + 64, width - 80);
         return (title, value, track, fill);
+    }
+
+    /// Shows an address that no program could open, above the screen's foot.
+    private void BuildLinkNotice(UiNode hud)
+    {
+        ui.linkNotice = Box(hud, "linkNotice", Margin, Scene.Height - 200, Scene.Width - 2 * Margin, 96, UiTheme.Text, CardRadius);
+        ui.linkNoticeText = Text(ui.linkNotice, "linkNoticeText", 24, 0, Scene.Width - 2 * Margin - 48, 96, "", 24);
+        ui.linkNoticeText.Color = UiColor.White;
+        ui.linkNotice.Active = false;
     }
 
     // ---- Loader and confirmation bubble ----

@@ -6,7 +6,7 @@ namespace WordGarden.Platform.Desktop;
 
 /// The app's window: runs the frame loop, draws the scene only when something visible changed, turns mouse and
 /// keys into clicks, scrolling and key presses, and between changes waits for events (or the next timer).
-public sealed class DesktopHost : IFrameRate, IDisposable
+public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
 {
     public const string NoDisplayMessage = "No display found: set DISPLAY, or run under xvfb-run, or use --headless";
     public const string ProductName = "WordGarden";
@@ -86,6 +86,9 @@ public sealed class DesktopHost : IFrameRate, IDisposable
     public void Close() => closing = true;
 
     public void SetTargetFrameRate(int value) => framesPerSecond = Math.Max(1, value);
+
+    /// The window owns the clipboard's text while it is open. Window thread only, as every frame of the app is.
+    public void SetText(string text) => Raylib.SetClipboardText(text);
 
     /// Runs until the window is closed, or until a screenshot has been written after the given time.
     public void Run(WordGardenApp app, string? screenshot = null, double screenshotAfter = 0)
