@@ -20,7 +20,8 @@ public sealed class InterfaceTextFitTests
         var layout = new TextLayout(new FontSet(FontSet.DefaultFolder));
         string data = Directory.CreateTempSubdirectory("fit").FullName;
         using var prefs = PrefsStore.Open(data);
-        var app = new WordGardenApp(Program.Services(prefs, new HeadlessAssetLoader(pack.Files), new SilentSoundOutput(), new HeadlessHost()), pack);
+        var host = new HeadlessHost();
+        var app = new WordGardenApp(Program.Services(prefs, new HeadlessAssetLoader(pack.Files), new SilentSoundOutput(), host, host), pack);
         Steps(app, 10);
 
         var overflows = new List<string>();

@@ -89,7 +89,7 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
         using var prefs = PrefsStore.Open(folder);
         using var host = this.host = new DesktopHost(pack.Files);
         var services = new PlatformServices(new SystemClock(), new ModeScript(0, 0, 1), prefs, host.Assets, host.Sound, host,
-            new SystemDeviceInfo(), new RecordingLinks(), new InMemoryNotificationsStandIn(), new NoReviewDialogStandIn(), new RtlShaper());
+            new SystemDeviceInfo(), new RecordingLinks(), host, new RecordingNotifications(), new NoReviewDialogStandIn(), new RtlShaper());
         var app = new WordGardenApp(services, pack);
         host.FrameDone = seconds =>
         {
