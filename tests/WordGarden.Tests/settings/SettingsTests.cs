@@ -23,6 +23,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(firstTapStores, app.Prefs.GetInt(PrefKeys.Reminder));
         Assert.Equal(firstTapStores == 1 ? UiColor.White : new UiColor(0, 0, 0, 0.35f), ui.settingsReminderImg.Color);
         Assert.Equal(firstTapStores == 1 ? 2 : 0, app.Notifications.Pending.Count);
+        Assert.False(ui.settingsReminderUnavailable.Node.Active);
         app.Tap(ui.settingsWriteUsBt);
         Assert.Equal(mail, app.Links.Opened[^1]);
     }

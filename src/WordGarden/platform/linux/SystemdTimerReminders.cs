@@ -52,7 +52,7 @@ public sealed class SystemdTimerReminders(
 
     public void CancelAll()
     {
-        var names = ScheduledIds().Select(id => UnitPrefix + id.ToString(CultureInfo.InvariantCulture)).ToList();
+        var names = ScheduledIds().Order().Select(id => UnitPrefix + id.ToString(CultureInfo.InvariantCulture)).ToList();
         if (names.Count > 0)
         {
             Systemctl(["disable", "--now", .. names.Select(n => n + ".timer")]);
