@@ -1,0 +1,212 @@
+using System.Diagnostics;
+using System.Text;
+using System.Text.Json;
+using SkiaSharp;
+using WordGarden.Platform;
+using WordGarden.Platform.Linux;
+using WordGarden.Tests.Support;
+
+namespace WordGarden.Tests.Platform;
+
+/// Runs where a session bus, a display and a notification server to start are; under CI it must run.
+public sealed class SessionBusFactAttribute : FactAttribute
+{
+    public SessionBusFactAttribute()
+    {
+        if (Environment.GetEnvironmentVariable("CI") == "true") return;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS")))
+            Skip = "No session bus: run under dbus-run-session";
+        else if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Skip = "No display: run under xvfb-run";
+        else if (!File.Exists("/usr/bin/dunst") || !File.Exists("/usr/bin/xwd") || !File.Exists("/usr/bin/dbus-send"))
+            Skip = "dunst (the notification server) or xwd (the screenshot) is missing";
+    }
+}
+
+/// A reminder on a real session bus and a real notification server (dunst). No systemd user manager can run here,
+/// so a logging stand-in takes the systemctl calls and the test does the timer's part: at the unit's time it runs
+/// the unit's command line as systemd would.
+public sealed class ReminderOnScreenTests : IDisposable
+{
+    private readonly StandInPrograms programs = new("systemctl");
+    private readonly string units, runtime;
+    private Process? server;
+
+    public ReminderOnScreenTests()
+    {
+        units = Path.Combine(programs.Folder, "config", "systemd", "user");
+        runtime = Directory.CreateDirectory(Path.Combine(programs.Folder, "run")).FullName;
+        programs.Set("DBUS_SESSION_BUS_ADDRESS", Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS") ?? "");
+    }
+
+    public void Dispose()
+    {
+        if (server is { HasExited: false })
+        {
+            server.Kill();
+            server.WaitForExit();
+        }
+        programs.Dispose();
+    }
+
+    [SessionBusFact]
+    public void A_reminder_shows_at_its_time_with_the_apps_name_and_cancelling_the_shown_ones_closes_it()
+    {
+        StartServer();
+        var reminders = new SystemdTimerReminders(units, [SystemdTimerRemindersTests.AppExecutable], programs.Programs,
+            new SystemClock(), new FreedesktopNotifications(runtime));
+        reminders.RegisterChannel(new NotificationChannel("channel_id", "Notifications Channel", "Reminder notifications", 3));
+        var fireTime = DateTime.UtcNow.AddSeconds(3);
+        int id = reminders.Schedule(new Notification(SystemdTimerRemindersTests.HardTitle, "Ten new words are waiting", fireTime), "channel_id");
+        Assert.Equal(1, reminders.ScheduledStatus(id));
+
+        string name = SystemdTimerReminders.UnitPrefix + id;
+        string timer = File.ReadAllText(Path.Combine(units, name + ".timer"));
+        var due = DateTime.SpecifyKind(DateTime.Parse(Line(timer, "OnCalendar=")[..^" UTC".Length], System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc);
+        Assert.Equal(fireTime, due, TimeSpan.FromSeconds(1));
+        while (DateTime.UtcNow < due) Thread.Sleep(100);
+        Assert.Equal(0, reminders.ScheduledStatus(id));
+        RunAsTheTimer(Line(File.ReadAllText(Path.Combine(units, name + ".service")), "ExecStart="));
+
+        Until(() => Dunst("count", "displayed").Trim() == "1", "the notification on screen");
+        Thread.Sleep(300);
+        Screenshot("reminder-notification.png");
+
+        reminders.CancelAllShown();
+        Until(() => Dunst("count", "displayed").Trim() == "0", "the notification to close");
+        using var history = JsonDocument.Parse(Dunst("history"));
+        var shown = history.RootElement.GetProperty("data")[0].EnumerateArray().Single();
+        string Field(string field) => shown.GetProperty(field).GetProperty("data").ToString();
+        Assert.Equal(SystemdTimerRemindersTests.HardTitle, Field("summary"));
+        Assert.Equal("Ten new words are waiting", Field("body"));
+        Assert.Equal("WordGarden", Field("appname"));
+        Assert.Equal("1000000000", Field("timeout")); // in microseconds: the normal urgency's
+    }
+
+    private void StartServer()
+    {
+        string config = Path.Combine(programs.Folder, "dunstrc");
+        // Each urgency gets its own time on screen, long enough that only the app's close takes the notification away;
+        // the history shows that time, and so which urgency the server was given.
+        File.WriteAllText(config, """
+            [global]
+                width = 520
+                height = 200
+                origin = top-right
+                offset = 20x20
+                font = Noto Sans UI 14
+            [urgency_low]
+                timeout = 900
+            [urgency_normal]
+                timeout = 1000
+            [urgency_critical]
+                timeout = 0
+
+            """);
+        var start = new ProcessStartInfo("dunst") { RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add("-config");
+        start.ArgumentList.Add(config);
+        server = Process.Start(start)!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        server.BeginOutputReadLine();
+        // Asking dunstctl before dunst owns its name would make the bus start a second dunst of its own.
+        Until(ServerOnBus, "dunst on the session bus");
+    }
+
+    private static bool ServerOnBus()
+    {
+        var start = new ProcessStartInfo("dbus-send") { RedirectStandardOutput = true };
+        foreach (string argument in new[] { "--session", "--print-reply=literal", "--dest=org.freedesktop.DBus", "/org/freedesktop/DBus",
+            "org.freedesktop.DBus.NameHasOwner", "string:org.freedesktop.Notifications" })
+            start.ArgumentList.Add(argument);
+        using var query = Process.Start(start)!;
+        string answer = query.StandardOutput.ReadToEnd();
+        query.WaitForExit();
+        return answer.Contains("true");
+    }
+
+    /// Runs a unit's command line as systemd does: double-quoted words with C escapes, "%%" and "$$" for themselves.
+    private void RunAsTheTimer(string commandLine)
+    {
+        var words = new List<string>();
+        StringBuilder? word = null;
+        for (int i = 0; i < commandLine.Length; i++)
+        {
+            char c = commandLine[i];
+            if (word is null)
+            {
+                Assert.True(c == ' ' || c == '"', $"unquoted text in {commandLine}");
+                if (c == '"') word = new StringBuilder();
+            }
+            else if (c == '"')
+            {
+                words.Add(word.ToString());
+                word = null;
+            }
+            else if (c == '\\')
+                word.Append(commandLine[++i] switch { 'n' => '\n', 'r' => '\r', char other => other });
+            else if (c is '%' or '$')
+                word.Append(commandLine[++i] == c ? c : throw new Xunit.Sdk.XunitException($"a lone {c} in {commandLine}"));
+            else
+                word.Append(c);
+        }
+        var start = new ProcessStartInfo(words[0]) { RedirectStandardError = true };
+        foreach (string argument in words.Skip(1)) start.ArgumentList.Add(argument);
+        start.Environment["XDG_RUNTIME_DIR"] = runtime;
+        using var notifier = Process.Start(start)!;
+        string errors = notifier.StandardError.ReadToEnd();
+        Assert.True(notifier.WaitForExit(20000) && notifier.ExitCode == 0, errors);
+    }
+
+    private static string Line(string unit, string key) =>
+        unit.Split('\n').Single(line => line.StartsWith(key, StringComparison.Ordinal))[key.Length..];
+
+    private static string Dunst(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("dunstctl") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string argument in arguments) start.ArgumentList.Add(argument);
+        using var process = Process.Start(start)!;
+        string output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return process.ExitCode == 0 ? output : "";
+    }
+
+    private static void Until(Func<bool> done, string what)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(watch.Elapsed.TotalSeconds < 15, "waited in vain for " + what);
+            Thread.Sleep(100);
+        }
+    }
+
+    /// The whole X screen as a PNG, taken with xwd and converted here (a Z pixmap of 24 or 32 bits per pixel on Xvfb).
+    private void Screenshot(string fileName)
+    {
+        var start = new ProcessStartInfo("xwd") { RedirectStandardOutput = true };
+        foreach (string argument in new[] { "-root", "-silent" }) start.ArgumentList.Add(argument);
+        using var xwd = Process.Start(start)!;
+        using var dump = new MemoryStream();
+        xwd.StandardOutput.BaseStream.CopyTo(dump);
+        xwd.WaitForExit();
+        byte[] data = dump.ToArray();
+        uint Field(int index) => System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(index * 4));
+        int headerSize = (int)Field(0), width = (int)Field(4), height = (int)Field(5), bitsPerPixel = (int)Field(11);
+        int bytesPerLine = (int)Field(12), colours = (int)Field(19);
+        Assert.True(bitsPerPixel is 24 or 32 && Field(7) == 0, "expected least-significant-byte-first pixels of 24 or 32 bits");
+        int pixels = headerSize + colours * 12, bytesPerPixel = bitsPerPixel / 8;
+        using var bitmap = new SKBitmap(width, height, SKColorType.Bgra8888, SKAlphaType.Opaque);
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                int at = pixels + y * bytesPerLine + x * bytesPerPixel;
+                bitmap.SetPixel(x, y, new SKColor(data[at + 2], data[at + 1], data[at]));
+            }
+        string path = Path.Combine(programs.Folder, fileName);
+        using (var file = File.Create(path)) bitmap.Encode(file, SKEncodedImageFormat.Png, 100);
+        if (Environment.GetEnvironmentVariable("WORDGARDEN_DOCS") is { Length: > 0 } docs)
+            File.Copy(path, Path.Combine(docs, fileName), overwrite: true);
+    }
+}
