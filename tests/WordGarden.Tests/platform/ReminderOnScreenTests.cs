@@ -80,6 +80,7 @@ public sealed class ReminderOnScreenTests : IDisposable
         Assert.Equal(SystemdTimerRemindersTests.HardTitle, Field("summary"));
         Assert.Equal("Ten new words are waiting", Field("body"));
         Assert.Equal("WordGarden", Field("appname"));
+        Assert.EndsWith("/48x48/apps/" + FreedesktopNotifications.DesktopEntry + ".png", Field("icon_path"));
         Assert.Equal("1000000000", Field("timeout")); // in microseconds: the normal urgency's
     }
 
@@ -88,13 +89,15 @@ public sealed class ReminderOnScreenTests : IDisposable
         string config = Path.Combine(programs.Folder, "dunstrc");
         // Each urgency gets its own time on screen, long enough that only the app's close takes the notification away;
         // the history shows that time, and so which urgency the server was given.
-        File.WriteAllText(config, """
+        File.WriteAllText(config, $$"""
             [global]
                 width = 520
                 height = 200
                 origin = top-right
                 offset = 20x20
                 font = Noto Sans UI 14
+                icon_path = {{Path.Combine(DesktopIntegrationTests.Packaging, "icons", "hicolor", "48x48", "apps")}}
+                min_icon_size = 48
             [urgency_low]
                 timeout = 900
             [urgency_normal]
