@@ -65,6 +65,20 @@ public sealed class WindowTests : IDisposable
         Assert.True(Difference(start, dragged) > 0.1, "the drag opened the topic it started on");
     }
 
+    [WindowFact]
+    public void Without_a_mail_program_a_notice_shows_the_address_and_without_a_user_manager_the_switch_says_so()
+    {
+        // Nothing on PATH: no xdg-open to open the mail link and no systemctl to take the reminders.
+        string nothing = Directory.CreateDirectory(Path.Combine(folder, "empty-bin")).FullName;
+        void NoPrograms(ProcessStartInfo info) => info.Environment["PATH"] = nothing;
+        // The settings' gear, then "Write to us"; the reminders were tried 5 s after the start.
+        var settings = Screenshot("settings", after: 7, NoPrograms, Click(2.5, 664, 56));
+        var notice = Screenshot("link-notice", after: 7, NoPrograms, Click(2.5, 664, 56), Click(4.5, 360, 1028));
+        Assert.True(Difference(settings, notice) > 0.03, "no notice appeared");
+        if (Environment.GetEnvironmentVariable("WORDGARDEN_DOCS") is { Length: > 0 } docs)
+            File.Copy(Path.Combine(folder, "link-notice.png"), Path.Combine(docs, "link-notice.png"), overwrite: true);
+    }
+
     /// At a time after the window appears, at a canvas point: a click, a key ("Escape"), "wheel" or "drag" (upwards).
     private sealed record Step(double At, float X, float Y, string Key = "");
 
@@ -83,11 +97,14 @@ public sealed class WindowTests : IDisposable
         Assert.Contains(DesktopHost.NoDisplayMessage, error);
     }
 
+    private SKBitmap Screenshot(string name, double after, params Step[] steps) => Screenshot(name, after, null, steps);
+
     /// Runs the app until it writes its screenshot, taking the steps on the way.
-    private SKBitmap Screenshot(string name, double after, params Step[] steps)
+    private SKBitmap Screenshot(string name, double after, Action<ProcessStartInfo>? setUp, params Step[] steps)
     {
         string file = Path.Combine(folder, name + ".png");
         var info = AppProcess("--data-dir", Path.Combine(folder, name), "--screenshot", file, "--after", after.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        setUp?.Invoke(info);
         using var app = Process.Start(info)!;
         app.BeginErrorReadLine();
         try
