@@ -33,6 +33,7 @@ public sealed class WindowTests : IDisposable
     private const float CanvasWidth = 720;
 
     private readonly string folder = Directory.CreateTempSubdirectory("window").FullName;
+    private readonly List<(string Run, string Line)> errors = [];
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
@@ -63,6 +64,9 @@ public sealed class WindowTests : IDisposable
         Assert.True(Difference(lessons, wheeled) > 0.1, "the wheel did not scroll the lessons");
         Assert.True(Difference(lessons, dragged) > 0.1, "the drag did not scroll the lessons");
         Assert.True(Difference(start, dragged) > 0.1, "the drag opened the topic it started on");
+        // A machine without a sound card (CI's) hears of it in one line per run; nothing else is written.
+        foreach (var run in errors.GroupBy(e => e.Run))
+            Assert.Equal([DesktopHost.NoSoundMessage], run.Select(e => e.Line));
     }
 
     [WindowFact]
@@ -106,6 +110,10 @@ public sealed class WindowTests : IDisposable
         var info = AppProcess("--data-dir", Path.Combine(folder, name), "--screenshot", file, "--after", after.ToString(System.Globalization.CultureInfo.InvariantCulture));
         setUp?.Invoke(info);
         using var app = Process.Start(info)!;
+        app.ErrorDataReceived += (_, line) =>
+        {
+            if (line.Data is { } text) lock (errors) errors.Add((name, text));
+        };
         app.BeginErrorReadLine();
         try
         {

@@ -10,11 +10,13 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
 {
     public const string NoDisplayMessage = "No display found: set DISPLAY, or run under xvfb-run, or use --headless";
     public const string ProductName = "WordGarden";
+    public const string NoSoundMessage = "No sound device found: words will not be heard";
 
     private const int OpenWidth = 540, OpenHeight = 960;
     private const float WheelStep = 80;
 
     private readonly EventWake? wake;
+    private readonly X11InputEvents? events;
     private readonly SceneRenderer renderer;
     private readonly PointerInput pointer = new();
     private readonly bool soundDevice;
@@ -41,8 +43,13 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
         Raylib.InitWindow(OpenWidth, OpenHeight, ProductName);
         Raylib.SetExitKey(KeyboardKey.Null);
         PlaceWindow();
+        AlsaErrors.Silence();
+        // The audio library's own warning would repeat the one line below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         soundDevice = Raylib.IsAudioDeviceReady();
+        if (!soundDevice) Console.Error.WriteLine(NoSoundMessage);
         if (OperatingSystem.IsLinux())
         {
             wake = new EventWake();
@@ -51,6 +58,7 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
                 wake.Dispose();
                 wake = null;
             }
+            else events = X11InputEvents.Start(wake.Window, wake.WakeNow);
         }
         Assets = new RaylibAssetLoader(files, soundDevice, () => wake?.WakeNow());
         Layout = layout.Result;
@@ -107,7 +115,8 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
             var canvasPoint = placement.ToCanvas(MousePixel());
             // A mirrored scene is drawn the other way round; the pointer is turned back onto its layout.
             if (app.Scene.RightToLeft) canvasPoint.X = Scene.Width - canvasPoint.X;
-            var look = pointer.Update(app.Scene, canvasPoint, Raylib.GetMouseWheelMove() * WheelStep);
+            var edges = events?.TakeButtonEdges() ?? PointerInput.EdgesFromState();
+            var look = pointer.Update(app.Scene, canvasPoint, Raylib.GetMouseWheelMove() * WheelStep, edges);
             PressKeys(app);
             app.Frame();
             AppFrameDone?.Invoke();
@@ -116,11 +125,12 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
             Layout.HanRegion = RegionOf(app.Localization._lang_key);
 
             bool screenshotDue = screenshot is not null && EventWake.Now >= screenshotAt;
-            // A resized, restored or refocused window may have lost its picture: it is drawn again.
+            // A resized, restored, refocused, exposed or uncovered window may have lost its picture: it is drawn again.
             var windowState = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), (bool)Raylib.IsWindowFocused(),
                 (bool)Raylib.IsWindowState(ConfigFlags.MinimizedWindow));
+            bool damaged = events?.TakeDamaged() ?? false;
             bool changed = SceneChanges.Version != drawnVersion || windowState != drawnWindow || look != drawnLook || screenshotDue
-                           || nextFrameShot is not null;
+                           || nextFrameShot is not null || damaged;
             float? timed = app.Scheduler.NextTimedResume();
             bool moving = timed is null || pointer.Dragging;
             if (moving || wake is null || closing) Raylib.DisableEventWaiting();
@@ -174,6 +184,7 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
 
     public void Dispose()
     {
+        events?.Dispose();
         wake?.Dispose();
         renderer.Dispose();
         Assets.Dispose();
@@ -241,9 +252,12 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
         (KeyboardKey.Kp6, AppKey.Digit6),
     ];
 
+    /// Every key press since the last frame, in order: raylib queues them, so a press and a release between two
+    /// frames still counts, which its per-frame key state would lose.
     private static void PressKeys(WordGardenApp app)
     {
-        foreach (var (key, appKey) in Keys)
-            if (Raylib.IsKeyPressed(key)) app.PressKey(appKey);
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+            foreach (var (known, appKey) in Keys)
+                if (known == key) app.PressKey(appKey);
     }
 }

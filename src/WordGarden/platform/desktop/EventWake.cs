@@ -28,6 +28,9 @@ public sealed partial class EventWake : IDisposable
     /// False when the window could not be found: then nothing can wake a wait, and the loop must not wait on events.
     public bool Available => window != 0;
 
+    /// The app's X window, or 0 when it could not be found.
+    public ulong Window => window;
+
     /// Seconds of the wake's own clock.
     public static double Now => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
 
