@@ -92,7 +92,7 @@ public sealed class WindowInputTests : IDisposable
             using var prefs = PrefsStore.Open(folder);
             using var host = new DesktopHost(pack.Files);
             var services = new PlatformServices(new SystemClock(), new ScriptedRandom(1), prefs, host.Assets, host.Sound, host,
-                new SystemDeviceInfo(), new RecordingLinks(), new InMemoryNotificationsStandIn(), new NoReviewDialogStandIn(), new RtlShaper());
+                new SystemDeviceInfo(), new RecordingLinks(), host, new RecordingNotifications(), new NoReviewDialogStandIn(), new RtlShaper());
             app = new WordGardenApp(services, pack);
             this.host = host;
             host.Run(app);

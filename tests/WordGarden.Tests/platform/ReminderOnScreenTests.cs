@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
-using SkiaSharp;
 using WordGarden.Platform;
 using WordGarden.Platform.Linux;
+using WordGarden.Tests.Desktop;
 using WordGarden.Tests.Support;
 
 namespace WordGarden.Tests.Platform;
@@ -18,8 +18,8 @@ public sealed class SessionBusFactAttribute : FactAttribute
             Skip = "No session bus: run under dbus-run-session";
         else if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Skip = "No display: run under xvfb-run";
-        else if (!File.Exists("/usr/bin/dunst") || !File.Exists("/usr/bin/xwd") || !File.Exists("/usr/bin/dbus-send"))
-            Skip = "dunst (the notification server) or xwd (the screenshot) is missing";
+        else if (!File.Exists("/usr/bin/dunst") || !File.Exists("/usr/bin/import") || !File.Exists("/usr/bin/dbus-send"))
+            Skip = "dunst (the notification server), dbus-send or ImageMagick's import (the screenshot) is missing";
     }
 }
 
@@ -185,30 +185,11 @@ public sealed class ReminderOnScreenTests : IDisposable
         }
     }
 
-    /// The whole X screen as a PNG, taken with xwd and converted here (a Z pixmap of 24 or 32 bits per pixel on Xvfb).
+    /// The whole X screen as a PNG.
     private void Screenshot(string fileName)
     {
-        var start = new ProcessStartInfo("xwd") { RedirectStandardOutput = true };
-        foreach (string argument in new[] { "-root", "-silent" }) start.ArgumentList.Add(argument);
-        using var xwd = Process.Start(start)!;
-        using var dump = new MemoryStream();
-        xwd.StandardOutput.BaseStream.CopyTo(dump);
-        xwd.WaitForExit();
-        byte[] data = dump.ToArray();
-        uint Field(int index) => System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(index * 4));
-        int headerSize = (int)Field(0), width = (int)Field(4), height = (int)Field(5), bitsPerPixel = (int)Field(11);
-        int bytesPerLine = (int)Field(12), colours = (int)Field(19);
-        Assert.True(bitsPerPixel is 24 or 32 && Field(7) == 0, "expected least-significant-byte-first pixels of 24 or 32 bits");
-        int pixels = headerSize + colours * 12, bytesPerPixel = bitsPerPixel / 8;
-        using var bitmap = new SKBitmap(width, height, SKColorType.Bgra8888, SKAlphaType.Opaque);
-        for (int y = 0; y < height; y++)
-            for (int x = 0; x < width; x++)
-            {
-                int at = pixels + y * bytesPerLine + x * bytesPerPixel;
-                bitmap.SetPixel(x, y, new SKColor(data[at + 2], data[at + 1], data[at]));
-            }
         string path = Path.Combine(programs.Folder, fileName);
-        using (var file = File.Create(path)) bitmap.Encode(file, SKEncodedImageFormat.Png, 100);
+        Command.Run("import", "-window", "root", path);
         if (Environment.GetEnvironmentVariable("WORDGARDEN_DOCS") is { Length: > 0 } docs)
             File.Copy(path, Path.Combine(docs, fileName), overwrite: true);
     }
