@@ -15,6 +15,8 @@ public static class Program
           --headless SECONDS  run with no window for SECONDS, then exit 0
           --screenshot FILE   write a PNG of the window to FILE after the --after time (default 0), then exit 0
           --after SECONDS     when to take the screenshot
+          --notify TITLE TEXT URGENCY
+                              show one notification and exit (what the reminder timers run)
         """;
 
     public static int Main(string[] args)

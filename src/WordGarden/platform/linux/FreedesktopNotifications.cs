@@ -79,10 +79,20 @@ public sealed class FreedesktopNotifications(string? runtimeFolder)
         return writer.CreateMessage();
     }
 
-    /// Runs a call on a fresh session-bus connection off the frame loop's thread and waits for it, within a limit.
-    private static T Call<T>(Func<DBusConnection, Task<T>> call)
+    /// The session bus: the address the session gives, else the bus socket in the runtime folder, where systemd
+    /// user sessions keep it.
+    private string SessionAddress()
     {
-        string address = DBusAddress.Session ?? throw new NotificationBusException("no session bus (DBUS_SESSION_BUS_ADDRESS is not set)");
+        if (DBusAddress.Session is { Length: > 0 } address) return address;
+        string? socket = runtimeFolder is { Length: > 0 } folder ? Path.Combine(folder, "bus") : null;
+        return socket is not null && File.Exists(socket) ? "unix:path=" + socket
+            : throw new NotificationBusException("no session bus (DBUS_SESSION_BUS_ADDRESS is not set)");
+    }
+
+    /// Runs a call on a fresh session-bus connection off the frame loop's thread and waits for it, within a limit.
+    private T Call<T>(Func<DBusConnection, Task<T>> call)
+    {
+        string address = SessionAddress();
         var task = Task.Run(async () =>
         {
             using var connection = new DBusConnection(address);
