@@ -99,7 +99,7 @@ public static class Program
         var programs = SystemPrograms.FromEnvironment;
         INotificationService reminders = OperatingSystem.IsLinux()
             ? new SystemdTimerReminders(SystemdTimerReminders.UserUnitFolder(Environment.GetEnvironmentVariable), NotifierCommand(),
-                programs, clock, new FreedesktopNotifications(Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR")))
+                programs, clock, new FreedesktopNotifications(Environment.GetEnvironmentVariable))
             : new NoSystemRemindersStandIn();
         return new(clock, new SystemRandom(), prefs, assets, sound, frameRate, new SystemDeviceInfo(),
             new SystemLinkOpener(programs), clipboard, reminders, new NoReviewDialogStandIn(), new RtlShaper());
@@ -116,7 +116,7 @@ public static class Program
     {
         try
         {
-            new FreedesktopNotifications(Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR"))
+            new FreedesktopNotifications(Environment.GetEnvironmentVariable)
                 .Show(title, text, byte.TryParse(urgency, out byte level) ? level : (byte)1);
             return 0;
         }

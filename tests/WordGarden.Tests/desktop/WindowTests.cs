@@ -146,9 +146,11 @@ public sealed class WindowTests : IDisposable
         return SKBitmap.Decode(file) ?? throw new InvalidDataException($"{file} is not a picture");
     }
 
-    private static ProcessStartInfo AppProcess(params string[] arguments)
+    private ProcessStartInfo AppProcess(params string[] arguments)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = false, UseShellExecute = false };
+        // Reminder timers that a run writes stay in the test's folder, away from the user's systemd.
+        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "WordGarden.dll"));
         foreach (string argument in arguments) info.ArgumentList.Add(argument);
         return info;

@@ -8,44 +8,52 @@ using WordGarden.Tests.Support;
 
 namespace WordGarden.Tests.Platform;
 
-/// Runs where a session bus, a display and a notification server to start are; under CI it must run.
+/// Runs where a display, a bus daemon and a notification server to start are; under CI it must run.
 public sealed class SessionBusFactAttribute : FactAttribute
 {
     public SessionBusFactAttribute()
     {
         if (Environment.GetEnvironmentVariable("CI") == "true") return;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS")))
-            Skip = "No session bus: run under dbus-run-session";
-        else if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Skip = "No display: run under xvfb-run";
-        else if (!File.Exists("/usr/bin/dunst") || !File.Exists("/usr/bin/import") || !File.Exists("/usr/bin/dbus-send"))
-            Skip = "dunst (the notification server), dbus-send or ImageMagick's import (the screenshot) is missing";
+        else if (new[] { "dbus-daemon", "dbus-send", "dunst", "dunstctl", "import" }.Any(p => !File.Exists("/usr/bin/" + p)))
+            Skip = "dbus-daemon, dbus-send, dunst (the notification server) or ImageMagick's import (the screenshot) is missing";
     }
 }
 
-/// A reminder on a real session bus and a real notification server (dunst). No systemd user manager can run here,
+/// A reminder on a real session bus of its own and a real notification server (dunst). The bus is private to the
+/// test: a session bus around the whole test run upsets the window tests. No systemd user manager can run here,
 /// so a logging stand-in takes the systemctl calls and the test does the timer's part: at the unit's time it runs
-/// the unit's command line as systemd would.
+/// the unit's command line as systemd would. The notification is drawn on the shared display, so the test runs
+/// apart from the window tests, whose screenshots it would cover.
+[Collection(WindowCollection.Name)]
 public sealed class ReminderOnScreenTests : IDisposable
 {
     private readonly StandInPrograms programs = new("systemctl");
-    private readonly string units, runtime;
+    private readonly string units, runtime, bus;
+    private readonly Process busDaemon;
     private Process? server;
 
     public ReminderOnScreenTests()
     {
         units = Path.Combine(programs.Folder, "config", "systemd", "user");
         runtime = Directory.CreateDirectory(Path.Combine(programs.Folder, "run")).FullName;
-        programs.Set("DBUS_SESSION_BUS_ADDRESS", Environment.GetEnvironmentVariable("DBUS_SESSION_BUS_ADDRESS") ?? "");
+        var start = new ProcessStartInfo("dbus-daemon") { RedirectStandardOutput = true };
+        foreach (string argument in new[] { "--session", "--nofork", "--print-address" }) start.ArgumentList.Add(argument);
+        busDaemon = Process.Start(start)!;
+        bus = busDaemon.StandardOutput.ReadLine() ?? throw new InvalidOperationException("dbus-daemon gave no address");
+        programs.Set("DBUS_SESSION_BUS_ADDRESS", bus);
+        programs.Set("XDG_RUNTIME_DIR", runtime);
     }
 
     public void Dispose()
     {
-        if (server is { HasExited: false })
-        {
-            server.Kill();
-            server.WaitForExit();
-        }
+        foreach (var process in new[] { server, busDaemon })
+            if (process is { HasExited: false })
+            {
+                process.Kill();
+                process.WaitForExit();
+            }
         programs.Dispose();
     }
 
@@ -54,7 +62,7 @@ public sealed class ReminderOnScreenTests : IDisposable
     {
         StartServer();
         var reminders = new SystemdTimerReminders(units, [SystemdTimerRemindersTests.AppExecutable], programs.Programs,
-            new SystemClock(), new FreedesktopNotifications(runtime));
+            new SystemClock(), new FreedesktopNotifications(programs.Programs.Environment));
         reminders.RegisterChannel(new NotificationChannel("channel_id", "Notifications Channel", "Reminder notifications", 3));
         var fireTime = DateTime.UtcNow.AddSeconds(3);
         int id = reminders.Schedule(new Notification(SystemdTimerRemindersTests.HardTitle, "Ten new words are waiting", fireTime), "channel_id");
@@ -106,7 +114,7 @@ public sealed class ReminderOnScreenTests : IDisposable
                 timeout = 0
 
             """);
-        var start = new ProcessStartInfo("dunst") { RedirectStandardError = true, RedirectStandardOutput = true };
+        var start = OnBus("dunst");
         start.ArgumentList.Add("-config");
         start.ArgumentList.Add(config);
         server = Process.Start(start)!;
@@ -117,9 +125,9 @@ public sealed class ReminderOnScreenTests : IDisposable
         Until(ServerOnBus, "dunst on the session bus");
     }
 
-    private static bool ServerOnBus()
+    private bool ServerOnBus()
     {
-        var start = new ProcessStartInfo("dbus-send") { RedirectStandardOutput = true };
+        var start = OnBus("dbus-send");
         foreach (string argument in new[] { "--session", "--print-reply=literal", "--dest=org.freedesktop.DBus", "/org/freedesktop/DBus",
             "org.freedesktop.DBus.NameHasOwner", "string:org.freedesktop.Notifications" })
             start.ArgumentList.Add(argument);
@@ -154,9 +162,8 @@ public sealed class ReminderOnScreenTests : IDisposable
             else
                 word.Append(c);
         }
-        var start = new ProcessStartInfo(words[0]) { RedirectStandardError = true };
+        var start = OnBus(words[0]);
         foreach (string argument in words.Skip(1)) start.ArgumentList.Add(argument);
-        start.Environment["XDG_RUNTIME_DIR"] = runtime;
         using var notifier = Process.Start(start)!;
         string errors = notifier.StandardError.ReadToEnd();
         Assert.True(notifier.WaitForExit(20000) && notifier.ExitCode == 0, errors);
@@ -165,9 +172,18 @@ public sealed class ReminderOnScreenTests : IDisposable
     private static string Line(string unit, string key) =>
         unit.Split('\n').Single(line => line.StartsWith(key, StringComparison.Ordinal))[key.Length..];
 
-    private static string Dunst(params string[] arguments)
+    /// A program on the test's bus, with the runtime folder a user manager gives its services.
+    private ProcessStartInfo OnBus(string program)
     {
-        var start = new ProcessStartInfo("dunstctl") { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DBUS_SESSION_BUS_ADDRESS"] = bus;
+        start.Environment["XDG_RUNTIME_DIR"] = runtime;
+        return start;
+    }
+
+    private string Dunst(params string[] arguments)
+    {
+        var start = OnBus("dunstctl");
         foreach (string argument in arguments) start.ArgumentList.Add(argument);
         using var process = Process.Start(start)!;
         string output = process.StandardOutput.ReadToEnd();

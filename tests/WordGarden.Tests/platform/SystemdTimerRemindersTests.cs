@@ -20,6 +20,7 @@ public sealed class SystemdTimerRemindersTests : IDisposable
     {
         units = Path.Combine(programs.Folder, "config", "systemd", "user");
         programs.Set("DBUS_SESSION_BUS_ADDRESS", "unix:path=" + Path.Combine(programs.Folder, "bus"));
+        programs.Set("XDG_RUNTIME_DIR", Path.Combine(programs.Folder, "run"));
     }
 
     public void Dispose() => programs.Dispose();
@@ -28,7 +29,7 @@ public sealed class SystemdTimerRemindersTests : IDisposable
     public static string AppExecutable => Path.Combine(AppContext.BaseDirectory, "WordGarden");
 
     private SystemdTimerReminders Reminders(SystemPrograms? with = null) =>
-        new(units, [AppExecutable], with ?? programs.Programs, clock, new FreedesktopNotifications(Path.Combine(programs.Folder, "run")));
+        new(units, [AppExecutable], with ?? programs.Programs, clock, new FreedesktopNotifications(programs.Programs.Environment));
 
     [Fact]
     public void A_reminder_is_a_timer_and_a_service_enabled_through_the_user_manager_pending_until_its_time()

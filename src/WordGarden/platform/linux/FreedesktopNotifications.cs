@@ -4,8 +4,9 @@ namespace WordGarden.Platform.Linux;
 
 /// Shows and closes notifications through the freedesktop Notifications interface of the session bus, naming the
 /// app's desktop entry so that the desktop shows its icon and groups them. The ids the server gives are kept in the
-/// user's runtime folder, which lasts as long as the session and so as long as those ids mean something.
-public sealed class FreedesktopNotifications(string? runtimeFolder)
+/// user's runtime folder, which lasts as long as the session and so as long as those ids mean something. The bus
+/// and the runtime folder are those the environment names.
+public sealed class FreedesktopNotifications(Func<string, string?> environment)
 {
     public const string DesktopEntry = "org.wordgarden.WordGarden";
     public const string AppName = "WordGarden";
@@ -14,7 +15,9 @@ public sealed class FreedesktopNotifications(string? runtimeFolder)
     private const string ObjectPath = "/org/freedesktop/Notifications";
     private static readonly TimeSpan CallLimit = TimeSpan.FromSeconds(5);
 
-    private string? ShownFile => runtimeFolder is { Length: > 0 } folder ? Path.Combine(folder, AppName, "shown-notifications") : null;
+    private string? RuntimeFolder => environment("XDG_RUNTIME_DIR") is { Length: > 0 } folder ? folder : null;
+
+    private string? ShownFile => RuntimeFolder is { } folder ? Path.Combine(folder, AppName, "shown-notifications") : null;
 
     /// The freedesktop urgency (0 low, 1 normal, 2 critical) of a channel importance on the 0-5 scale of the reminders.
     public static byte Urgency(int importance) => importance < 3 ? (byte)0 : importance < 5 ? (byte)1 : (byte)2;
@@ -83,8 +86,8 @@ public sealed class FreedesktopNotifications(string? runtimeFolder)
     /// user sessions keep it.
     private string SessionAddress()
     {
-        if (DBusAddress.Session is { Length: > 0 } address) return address;
-        string? socket = runtimeFolder is { Length: > 0 } folder ? Path.Combine(folder, "bus") : null;
+        if (environment("DBUS_SESSION_BUS_ADDRESS") is { Length: > 0 } address) return address;
+        string? socket = RuntimeFolder is { } folder ? Path.Combine(folder, "bus") : null;
         return socket is not null && File.Exists(socket) ? "unix:path=" + socket
             : throw new NotificationBusException("no session bus (DBUS_SESSION_BUS_ADDRESS is not set)");
     }
