@@ -10,7 +10,8 @@ internal static partial class AlsaErrors
     public static unsafe void Silence()
     {
         if (!OperatingSystem.IsLinux()) return;
-        try { snd_lib_error_set_handler(&Ignore); }
+        // A refusal only leaves the library's own messages on standard error.
+        try { _ = snd_lib_error_set_handler(&Ignore); }
         catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException) { }
     }
 

@@ -54,13 +54,14 @@ public sealed partial class X11InputEvents : IDisposable
             bits[RawButtonRelease >> 3] |= (byte)(1 << (RawButtonRelease & 7));
             var mask = new XIEventMask { DeviceId = AllMasterDevices, MaskLength = 3, Mask = bits };
             if (XISelectEvents(display, XDefaultRootWindow(display), &mask, 1) != 0) throw new NotSupportedException();
-            XSelectInput(display, window, ExposureMask | VisibilityChangeMask | StructureNotifyMask);
-            XFlush(display);
+            // Both give 0 only when the request could not be queued at all.
+            if (XSelectInput(display, window, ExposureMask | VisibilityChangeMask | StructureNotifyMask) == 0 || XFlush(display) == 0)
+                throw new NotSupportedException();
             return new X11InputEvents(display, opcode, woken);
         }
         catch (Exception error) when (error is NotSupportedException or DllNotFoundException or EntryPointNotFoundException)
         {
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
             return null;
         }
     }
@@ -85,7 +86,8 @@ public sealed partial class X11InputEvents : IDisposable
     {
         stopping = true;
         thread.Join();
-        XCloseDisplay(display);
+        // Closing reports nothing that could be acted on.
+        _ = XCloseDisplay(display);
     }
 
     private unsafe void Run()
@@ -99,7 +101,8 @@ public sealed partial class X11InputEvents : IDisposable
             bool any = false;
             while (XPending(display) > 0)
             {
-                XNextEvent(display, xevent);
+                // Always 0: XPending has just said an event is there.
+                _ = XNextEvent(display, xevent);
                 any |= Handle(xevent);
             }
             if (any) woken();

@@ -13,7 +13,7 @@ public sealed class HeadlessHost : IFrameRate, IClipboard
 
     public void SetText(string text) => ClipboardText = text;
 
-    public void SetTargetFrameRate(int value) => framesPerSecond = Math.Max(1, value);
+    public void SetTargetFrameRate(int framesPerSecond) => this.framesPerSecond = Math.Max(1, framesPerSecond);
 
     public void Run(WordGardenApp app, double seconds)
     {
