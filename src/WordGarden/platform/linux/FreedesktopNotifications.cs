@@ -110,7 +110,7 @@ public sealed class FreedesktopNotifications(Func<string, string?> environment)
         catch (AggregateException error) when (error.InnerException is DBusExceptionBase or IOException
             or System.Net.Sockets.SocketException)
         {
-            throw new NotificationBusException(error.InnerException!.Message);
+            throw new NotificationBusException($"the session bus {address} did not take the call ({error.InnerException!.Message})");
         }
     }
 }
