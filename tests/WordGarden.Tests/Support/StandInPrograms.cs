@@ -35,7 +35,10 @@ public sealed class StandInPrograms : IDisposable
         string script = Path.Combine(Bin, name);
         File.WriteAllText(script, $$"""
             #!/bin/sh
-            { printf '%s' "{{name}}"; for a in "$@"; do printf '\t%s' "$a"; done; printf '\n'; } >> "{{Log}}"
+            tab=$(printf '\t'); line="{{name}}"
+            for a in "$@"; do line="$line$tab$a"; done
+            # One write per call, so that programs running side by side do not mix their lines.
+            printf '%s\n' "$line" >> "{{Log}}"
             exit "$(cat "{{Bin}}/{{name}}.exit" 2>/dev/null || echo 0)"
 
             """);
