@@ -107,6 +107,11 @@ public sealed partial class UIManager
     public UiImage settingsReminderImg = null!;
     public UiLabel settingsWriteUs = null!, settingsDelete = null!, settingsSwitch = null!, settingsReminderTx = null!;
     public UiLabel settingsPrivacyLink = null!, settingsTermsLink = null!;
+    public UiLabel settingsReminderUnavailable = null!;
+
+    // The notice that shows an address no program could open.
+    public UiNode linkNotice = null!;
+    public UiLabel linkNoticeText = null!;
 
     // Loader and confirmation bubble.
     public UiLayer loader = null!;
