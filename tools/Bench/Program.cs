@@ -28,7 +28,8 @@ foreach (string folder in packs)
         using var prefs = PrefsStore.Open(store);
         double open = watch.Elapsed.TotalMilliseconds;
         watch.Restart();
-        var app = new WordGardenApp(WordGarden.App.Program.Services(prefs, new HeadlessAssetLoader(pack.Files), new SilentSoundOutput(), new HeadlessHost()), pack);
+        var host = new HeadlessHost();
+        var app = new WordGardenApp(WordGarden.App.Program.Services(prefs, new HeadlessAssetLoader(pack.Files), new SilentSoundOutput(), host, host), pack);
         double build = watch.Elapsed.TotalMilliseconds;
         double longest = 0;
         int frames = 0;

@@ -16,7 +16,7 @@ internal static class Session
         var pack = ContentPack.Load(ContentPack.DefaultFolder);
         using var prefs = PrefsStore.Open(Directory.CreateTempSubdirectory("bench-window").FullName);
         using var window = new DesktopHost(pack.Files);
-        var app = new WordGardenApp(WordGarden.App.Program.Services(prefs, window.Assets, window.Sound, window), pack);
+        var app = new WordGardenApp(WordGarden.App.Program.Services(prefs, window.Assets, window.Sound, window, window), pack);
         var ui = app.UI;
         int wordCount = pack.Lessons.bookMarks.Length;
         var frames = new List<(string Step, double Ms)>();

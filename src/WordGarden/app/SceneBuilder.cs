@@ -45,6 +45,7 @@ public sealed partial class SceneBuilder
         BuildLevelProgress(hud);
         BuildHeader(hud);
         BuildSaveNotice(hud);
+        BuildLinkNotice(hud);
         BuildLoader(Layer("loader", 60, enabled: true));
         ui.StartTask(LoadMedia());
         return new Scene(layers, ui.localizationSystem);

@@ -49,5 +49,6 @@ public sealed class WordGardenApp
         else Pictures.Update();
         Scheduler.Step();
         UI.ShowSaveProblem(Platform.Prefs.SaveProblem);
+        Scene.FrameShown(Scheduler.FrameTime);
     }
 }

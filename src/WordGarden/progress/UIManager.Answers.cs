@@ -58,7 +58,14 @@ public sealed partial class UIManager
     /// 1 when the word was answered right at least once in the track; any other stored number reads as 0 or 1.
     public static int StoredMark(string type, string wordId) => Prefs.GetIntWithin(PrefKeys.TrackMark(type, wordId), 0, 1);
 
-    /// Counts under the day of the year of the current UTC date.
-    public static void IncrementDayCounter(string prefix) =>
-        IncrementCounter(PrefKeys.Day(prefix, Instance.platform.Clock.UtcNow.DayOfYear));
+    /// Counts under the day of the year of the current UTC date, starting again from 0 where the counter holds the
+    /// answers of that day in another year.
+    public static void IncrementDayCounter(string prefix)
+    {
+        DateTime today = Instance.platform.Clock.UtcNow.Date;
+        string key = PrefKeys.Day(prefix, today.DayOfYear);
+        if (Controller.Instance.CountedInAnotherYear(prefix, today)) Prefs.SetInt(key, 0);
+        IncrementCounter(key);
+        Prefs.SetInt(PrefKeys.DayYear(prefix, today.DayOfYear), today.Year);
+    }
 }

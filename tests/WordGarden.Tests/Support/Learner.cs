@@ -54,8 +54,8 @@ public static class Learner
     }
 
     /// Starts the portion on the start layer and answers every word right, mistakes first where asked.
-    /// Returns the words answered wrong.
-    public static List<string> PlayPortion(this TestApp app, Func<int, bool>? wrongFirst = null)
+    /// Returns the words answered wrong; the words asked are added to `asked`.
+    public static List<string> PlayPortion(this TestApp app, Func<int, bool>? wrongFirst = null, ICollection<string>? asked = null)
     {
         var wrongs = new List<string>();
         app.RunUntil(() => app.UI.lessonStartB.CanClick, what: "the start button");
@@ -67,14 +67,15 @@ public static class Learner
             if (app.UI.lessonStatsPanel.Enabled) break;
             // A learner takes a moment to look: the answers of a new question are set up on the next frame.
             app.Frames(6);
-            string asked = app.CurAns();
+            string expected = app.CurAns();
+            asked?.Add(expected);
             if (wrongFirst?.Invoke(word) == true)
             {
                 wrongs.Add(app.AnswerWrong());
                 app.Seconds(0.3f);
             }
             app.AnswerRight();
-            app.RunUntil(() => app.CurAns() != asked || app.UI.lessonStatsPanel.Enabled, what: "the answer to be taken");
+            app.RunUntil(() => app.CurAns() != expected || app.UI.lessonStatsPanel.Enabled, what: "the answer to be taken");
         }
         return wrongs;
     }

@@ -14,7 +14,7 @@ public sealed class TestPack : IDisposable
         "Lessons", "Repeat", "Words", "Statistics", "CorrectAnswers", "IncorrectAnswers", "My mistakes", "Start",
         "Listening", "Reading", "Continue", "Are you sure?", "Yes", "No", "Loading", "Settings", "Next topic",
         "Privacy policy", "Terms of use", "Push1Title", "Push2Title", "Push3Title", "Push1Text", "Push2Text", "Push3Text",
-        "Learn French words", "Learn German words",
+        "Learn French words", "Learn German words", "Reminders unavailable",
     ];
 
     public static readonly string[] LocaleKeys = ["en", "de", "fr", "ar", "fa", "he", "es", "ta"];
@@ -65,7 +65,7 @@ public sealed class TestPack : IDisposable
             WriteBytes($"Assets/Resources_moved/audio/{i}.ogg", sound);
         }
         for (int k = 0; k < lessonCount; k++) WriteBytes($"topics/topic-{k}.png", picture);
-        foreach (string icon in new[] { "back", "close", "settings", "listening", "reading", "spinner", "empty" })
+        foreach (string icon in new[] { "back", "close", "settings", "listening", "reading", "spinner", "empty", "mistakes", "bookmarks" })
             WriteBytes($"ui/icons/{icon}.png", picture);
         WriteBytes("ui/sounds/right.ogg", Ogg(0.4f));
         WriteBytes("ui/sounds/wrong.ogg", Ogg(0.35f));

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using SkiaSharp;
+using WordGarden.App;
+using WordGarden.Platform;
 using WordGarden.Platform.Desktop;
 
 namespace WordGarden.Tests.Desktop;
@@ -69,7 +71,41 @@ public sealed class WindowTests : IDisposable
             Assert.Equal([DesktopHost.NoSoundMessage], run.Select(e => e.Line));
     }
 
-    /// At a time after the window appears, at a canvas point: a click, a key ("Escape"), "wheel" or "drag" (upwards).
+    [WindowFact]
+    public void Without_a_mail_program_a_notice_shows_the_address_and_without_a_user_manager_the_switch_says_so()
+    {
+        // Nothing on PATH: no xdg-open to open the mail link and no systemctl to take the reminders.
+        string nothing = Directory.CreateDirectory(Path.Combine(folder, "empty-bin")).FullName;
+        void NoPrograms(ProcessStartInfo info) => info.Environment["PATH"] = nothing;
+        // The settings' gear, then "Write to us"; the reminders were tried 5 s after the start.
+        var settings = Screenshot("settings", after: 7, NoPrograms, Click(2.5, 664, 56));
+        var notice = Screenshot("link-notice", after: 7, NoPrograms, Click(2.5, 664, 56), Click(4.5, 360, 1028));
+        Assert.True(Difference(settings, notice) > 0.03, "no notice appeared");
+        if (Environment.GetEnvironmentVariable("WORDGARDEN_DOCS") is { Length: > 0 } docs)
+            File.Copy(Path.Combine(folder, "link-notice.png"), Path.Combine(docs, "link-notice.png"), overwrite: true);
+    }
+
+    [WindowFact]
+    public void A_double_click_on_the_Arabic_flag_keeps_Arabic_and_a_later_click_there_picks_the_mirrored_neighbour()
+    {
+        // The gear, then the Arabic flag (first in the chooser) twice within a double click's time.
+        Screenshot("double", after: 7, Click(2.5, 664, 56), new Step(4.5, 108, 275, "double"));
+        Assert.Equal("ar", StoredLanguage("double"));
+        // Once the user has seen the mirrored chooser, the same place shows Czech (fourth in the row).
+        Screenshot("later", after: 8.5, Click(2.5, 664, 56), new Step(4.5, 108, 275, "double"), Click(6.5, 108, 275));
+        Assert.Equal("cs", StoredLanguage("later"));
+    }
+
+    private string StoredLanguage(string run)
+    {
+        string lang;
+        using (var prefs = PrefsStore.Open(Path.Combine(folder, run))) lang = prefs.GetString(PrefKeys.Lang);
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        return lang;
+    }
+
+    /// At a time after the window appears, at a canvas point: a click, a double click ("double"), a key ("Escape"),
+    /// "wheel" or "drag" (upwards).
     private sealed record Step(double At, float X, float Y, string Key = "");
 
     private static Step Click(double at, float x, float y) => new(at, x, y);
@@ -87,11 +123,14 @@ public sealed class WindowTests : IDisposable
         Assert.Contains(DesktopHost.NoDisplayMessage, error);
     }
 
+    private SKBitmap Screenshot(string name, double after, params Step[] steps) => Screenshot(name, after, null, steps);
+
     /// Runs the app until it writes its screenshot, taking the steps on the way.
-    private SKBitmap Screenshot(string name, double after, params Step[] steps)
+    private SKBitmap Screenshot(string name, double after, Action<ProcessStartInfo>? setUp, params Step[] steps)
     {
         string file = Path.Combine(folder, name + ".png");
         var info = AppProcess("--data-dir", Path.Combine(folder, name), "--screenshot", file, "--after", after.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        setUp?.Invoke(info);
         using var app = Process.Start(info)!;
         app.ErrorDataReceived += (_, line) =>
         {
@@ -113,6 +152,7 @@ public sealed class WindowTests : IDisposable
                 {
                     "" => ["mousedown", "1", "sleep", "0.1", "mouseup", "1"],
                     "wheel" => ["click", "--repeat", "3", "--delay", "100", "5"],
+                    "double" => ["mousedown", "1", "sleep", "0.05", "mouseup", "1", "sleep", "0.1", "mousedown", "1", "sleep", "0.05", "mouseup", "1"],
                     "drag" => ["mousedown", "1", "sleep", "0.1", "mousemove", "--window", window, px, ((int)((step.Y - 200) * scale)).ToString(),
                         "sleep", "0.1", "mousemove", "--window", window, px, ((int)((step.Y - 400) * scale)).ToString(), "sleep", "0.1", "mouseup", "1"],
                     _ => ["key", "--window", window, step.Key],
@@ -129,9 +169,11 @@ public sealed class WindowTests : IDisposable
         return SKBitmap.Decode(file) ?? throw new InvalidDataException($"{file} is not a picture");
     }
 
-    private static ProcessStartInfo AppProcess(params string[] arguments)
+    private ProcessStartInfo AppProcess(params string[] arguments)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = false, UseShellExecute = false };
+        // Reminder timers that a run writes stay in the test's folder, away from the user's systemd.
+        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "WordGarden.dll"));
         foreach (string argument in arguments) info.ArgumentList.Add(argument);
         return info;
