@@ -83,7 +83,8 @@ static class Bench
             if (effect.Length > 0)
             {
                 Row($"{name}: 0.05 s effect step as shown, median of {effect.Length}, ms", Median(effect), 50, "50 +- 16.7");
-                Row($"{name}: its longest, ms", effect[^1], 50, "<= 66.7");
+                // A gap between two animations that falls under the half second counts as a step too: the share, not the longest.
+                Row($"{name}: steps shown within one frame of 50 ms, %", effect.Count(e => e <= 50 + 1000 / 60.0) * 100.0 / effect.Length, 100, "all");
             }
             foreach (var (step, times) in steps.OrderBy(s => s.Key, StringComparer.Ordinal))
                 Row($"{name}:   max of frames after click on {step} ({times.Length})", times.Max(), bareFrames[^1], "< 16.7 ms");

@@ -29,16 +29,16 @@ internal static class Session
         long version = -1;
 
         window.FrameDone = seconds => frames.Add((step, seconds * 1000));
-        // The results' total fill steps every 0.05 s: the time between two of its steps, as the frames show them.
+        // The level bar fills in steps of 0.05 s after each answer: the time between two of its steps, as the frames show them.
         var steps = new List<double>();
         float shownFill = 0;
         double fillChanged = 0;
         window.AppFrameDone = () =>
         {
-            float fill = ui.resultTotalImage.FillAmount;
+            float fill = ui.lvlPrFill.FillAmount;
             if (fill != shownFill)
             {
-                if (ui.lessonStatsPanel.Enabled && fill > shownFill && EventWake.Now - fillChanged < 0.5) steps.Add((EventWake.Now - fillChanged) * 1000);
+                if (fill > shownFill && EventWake.Now - fillChanged < 0.5) steps.Add((EventWake.Now - fillChanged) * 1000);
                 (shownFill, fillChanged) = (fill, EventWake.Now);
             }
             if (SceneChanges.Version != version) (version, lastChange) = (SceneChanges.Version, EventWake.Now);
