@@ -40,7 +40,7 @@ public sealed partial class SceneBuilder
             "0/" + pack.Lessons.bookMarks.Length.ToString(CultureInfo.InvariantCulture), 30, bold: true, align: TextAlign.Right);
         (ui.profStatQstPrBg, ui.profStatQstPrPr) = Bar(level, "profStatQstPr", 32, 116, width - 64);
 
-        var learn = ui.profileLearnB = WideButton(profile, "profileLearnB", Margin, 228, width, 128, ColorRole.Primary, "Lessons", 40);
+        var learn = ui.profileLearnB = WideButton(profile, "profileLearnB", Margin, 228, width, 128, ColorRole.PrimaryButton, "Lessons", 40);
         ui.profileLessons = LabelOf(learn);
         learn.Bind(() => ui.ShowLessons(false));
 
@@ -57,7 +57,7 @@ public sealed partial class SceneBuilder
         ui.profileCA = Text(stats, "profileCA", 32, 146, half - 32, 36, "CorrectAnswers", 24, align: TextAlign.Left);
         ui.profileCA.Paint = ColorRole.MutedText;
         controller.StatsIncorrectAns = Text(stats, "StatsIncorrectAns", half + 24, 84, half - 32, 60, "0", 44, bold: true, align: TextAlign.Left);
-        controller.StatsIncorrectAns.Paint = ColorRole.Danger;
+        controller.StatsIncorrectAns.Paint = ColorRole.DangerText;
         ui.profileIA = Text(stats, "profileIA", half + 24, 146, half - 32, 36, "IncorrectAnswers", 24, align: TextAlign.Left);
         ui.profileIA.Paint = ColorRole.MutedText;
 
@@ -79,7 +79,7 @@ public sealed partial class SceneBuilder
         var button = node.AddButton();
         var title = Text(node, name + "Title", 16, 20, node.Rect.Width - 32, 48, key, 30);
         var count = Text(node, name + "Count", 16, 76, node.Rect.Width - 32, 60, "0", 44, bold: true);
-        count.Paint = ColorRole.Primary;
+        count.Paint = ColorRole.PrimaryText;
         return (button, title, count);
     }
 

@@ -40,7 +40,7 @@ public sealed partial class SceneBuilder
             translation.Paint = ColorRole.MutedText;
             ui.startWords[i] = tile;
         }
-        ui.lessonStartB = WideButton(layer, "lessonStartB", Margin, BottomButtonY, Scene.Width - 2 * Margin, BottomButtonHeight, ColorRole.Primary, "Start", 36);
+        ui.lessonStartB = WideButton(layer, "lessonStartB", Margin, BottomButtonY, Scene.Width - 2 * Margin, BottomButtonHeight, ColorRole.PrimaryButton, "Start", 36);
         ui.lessonStartBtn = LabelOf(ui.lessonStartB);
     }
 
@@ -83,7 +83,7 @@ public sealed partial class SceneBuilder
         (ui.resultListeningTx, ui.resultListeningText, ui.resultListenBg, ui.resultListenPr) = ResultBar(card, "resultListen", 668, "Listening", "0 %");
         (ui.resultReadingTx, ui.resultReadingText, ui.resultReadBg, ui.resultReadPr) = ResultBar(card, "resultRead", 792, "Reading", "0 %");
 
-        ui.resultContiniueB = WideButton(layer, "resultContiniueB", Margin, BottomButtonY, width, BottomButtonHeight, ColorRole.Primary, "Continue", 36);
+        ui.resultContiniueB = WideButton(layer, "resultContiniueB", Margin, BottomButtonY, width, BottomButtonHeight, ColorRole.PrimaryButton, "Continue", 36);
         ui.resultContiniueTx = LabelOf(ui.resultContiniueB);
     }
 

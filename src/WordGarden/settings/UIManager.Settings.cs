@@ -5,8 +5,6 @@ namespace WordGarden.App;
 // The settings screen: reminders, clearing all data, the support mail and the document links.
 public sealed partial class UIManager
 {
-    private const ColorRole ReminderOnLook = ColorRole.OnPrimary;
-
     public void ShowSettings()
     {
         if (settingsPanel.Active) return;
@@ -28,17 +26,10 @@ public sealed partial class UIManager
     public void ToggleReminder()
     {
         int reminder = Prefs.GetInt(PrefKeys.Reminder, DefaultReminderSetting());
-        if (reminder == 1)
-        {
-            settingsReminderImg.Paint = ReminderOffLook;
-        }
-        else
-        {
-            settingsReminderImg.Paint = ReminderOnLook;
-            StartTask(Controller.Instance.ext.ScheduleReminders());
-        }
+        if (reminder != 1) StartTask(Controller.Instance.ext.ScheduleReminders());
         Prefs.SetInt(PrefKeys.Reminder, 1 - reminder);
         Prefs.Save();
+        ShowReminderToggleState();
     }
 
     public void ConfirmClean()
@@ -57,6 +48,7 @@ public sealed partial class UIManager
         HidePrompt();
         settingsPanel.Active = false;
         ShowProfile();
+        ShowReminderToggleState();
         events.Report("Settings_clean");
     }
 

@@ -49,6 +49,16 @@ public static class Learner
     }
 
     /// Waits until the expected answer can be tapped, then taps it.
+    /// On: the knob on the trailing side of a green track; off: on the leading side of a grey one.
+    public static void AssertReminderSwitchShows(this TestApp app, bool on)
+    {
+        var track = app.UI.settingsReminder.Node;
+        var knob = app.UI.settingsReminderImg.Node;
+        Assert.Equal(on ? ColorRole.Primary : ColorRole.Shade, track.Image!.Paint.Role);
+        float knobMiddle = knob.Rect.X + knob.Rect.Width / 2;
+        Assert.Equal(on, knobMiddle > track.Rect.Width / 2);
+    }
+
     public static TestApp AnswerRight(this TestApp app)
     {
         UiNode? target = null;

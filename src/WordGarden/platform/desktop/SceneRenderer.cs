@@ -51,14 +51,15 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
         Raylib.ClearBackground(Premultiplied(palette.Background));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         foreach (var layer in scene.Layers)
-            if (layer.Enabled) DrawNode(layer.Node, pointerLook);
+            if (layer.Enabled) DrawNode(layer.Node, pointerLook, palette.Background);
         Raylib.EndBlendMode();
         coverage.EndFrame();
     }
 
     public void Dispose() => coverage.Dispose();
 
-    private void DrawNode(UiNode node, PointerLook pointer)
+    // The backdrop is the opaque colour the node's parents left under it, for labels that take their colour from it.
+    private void DrawNode(UiNode node, PointerLook pointer, UiColor backdrop)
     {
         if (!node.Active || node.Layer is { Enabled: false }) return;
         var (left, top) = node.Rect.CanvasTopLeft;
@@ -67,55 +68,38 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
         var box = placement.ToPixels(left, top, width, height);
         if (clips.Count > 0 && !Overlaps(box, clips.Peek())) return;
 
-        var look = ButtonLook(node.Button, pointer);
-        if (node.Image is { } image) DrawImage(image, box, look);
-        else if (look != ButtonState.Normal && look != ButtonState.Disabled) DrawShape(box, 24, Overlay(look));
+        var state = SceneColors.StateOf(node.Button, pointer);
+        if (node.Image is { } image)
+        {
+            var color = SceneColors.Image(palette, image, state);
+            DrawImage(image, box, color);
+            if (image.Sprite is null && (image.FillMethod == FillMethod.None || image.FillAmount >= 1)) backdrop = SceneColors.Over(color, backdrop);
+        }
+        else if (SceneColors.ShowsVeil(state))
+        {
+            var veil = SceneColors.Veil(palette, state);
+            DrawShape(box, 24, veil);
+            backdrop = SceneColors.Over(veil, backdrop);
+        }
         if (node.TextureImage is { Texture.Native: Texture2D picture } textured) DrawPicture(picture, box, palette.Resolve(textured.Paint), 1, turned: false);
-        if (node.Label is { } label && label.Text.Length > 0) DrawLabel(label, width, height, box);
+        if (node.Label is { } label && label.Text.Length > 0) DrawLabel(label, width, height, box, SceneColors.Label(palette, label, backdrop));
         if (node.Outline is { Enabled: true } outline) DrawOutline(outline, node.Image?.CornerRadius ?? 0, box);
 
         if (node.Scroll is { } scroll)
         {
             PushClip(box);
-            foreach (var child in node.Children) DrawNode(child, pointer);
+            foreach (var child in node.Children) DrawNode(child, pointer, backdrop);
             PopClip();
             DrawScrollBar(scroll, left, top, width, height);
         }
         else
         {
-            foreach (var child in node.Children) DrawNode(child, pointer);
+            foreach (var child in node.Children) DrawNode(child, pointer, backdrop);
         }
     }
 
-    private enum ButtonState { Normal, Hovered, Pressed, Disabled }
-
-    private static ButtonState ButtonLook(UiButton? button, PointerLook pointer) => button switch
+    private void DrawImage(UiImage image, (int X, int Y, int Width, int Height) box, UiColor color)
     {
-        null => ButtonState.Normal,
-        { Interactable: false } => ButtonState.Disabled,
-        _ when button == pointer.Pressed => ButtonState.Pressed,
-        _ when button == pointer.Hovered && pointer.Pressed is null => ButtonState.Hovered,
-        _ => ButtonState.Normal,
-    };
-
-    // Darker when hovered or held, greyed and half transparent when it cannot be clicked.
-    private UiColor Tinted(UiColor color, ButtonState look) => look switch
-    {
-        ButtonState.Hovered => Shaded(color, palette.HoverShade),
-        ButtonState.Pressed => Shaded(color, palette.PressedShade),
-        ButtonState.Disabled => Shaded(color, palette.DisabledShade) with { A = color.A * 0.5f },
-        _ => color,
-    };
-
-    private static UiColor Shaded(UiColor color, float shade) =>
-        color with { R = color.R * shade, G = color.G * shade, B = color.B * shade };
-
-    // A button without an image of its own shows its state as a faint veil.
-    private UiColor Overlay(ButtonState look) => look == ButtonState.Pressed ? palette.PressedVeil : palette.HoverVeil;
-
-    private void DrawImage(UiImage image, (int X, int Y, int Width, int Height) box, ButtonState look)
-    {
-        var color = Tinted(palette.Resolve(image.Paint), look);
         if (color.A <= 0 || box.Width <= 0 || box.Height <= 0) return;
         float fill = image.FillMethod == FillMethod.None ? 1 : Math.Clamp(image.FillAmount, 0, 1);
         if (fill <= 0) return;
@@ -192,7 +176,7 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
         Raylib.DrawTexturePro(picture, source, target, Vector2.Zero, 0, Premultiplied(color));
     }
 
-    private void DrawLabel(UiLabel label, float width, float height, (int X, int Y, int Width, int Height) box)
+    private void DrawLabel(UiLabel label, float width, float height, (int X, int Y, int Width, int Height) box, UiColor color)
     {
         float scale = placement.Scale;
         var align = !mirrored ? label.Align : label.Align switch
@@ -210,7 +194,7 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
             _ => box.X + (box.Width - texture.Width) / 2f,
         };
         float y = box.Y + (box.Height - texture.Height) / 2f;
-        Raylib.DrawTexture(texture, (int)MathF.Round(x), (int)MathF.Round(y), Premultiplied(palette.Resolve(label.Paint)));
+        Raylib.DrawTexture(texture, (int)MathF.Round(x), (int)MathF.Round(y), Premultiplied(color));
     }
 
     private void DrawScrollBar(ScrollRegion scroll, float left, float top, float width, float height)
