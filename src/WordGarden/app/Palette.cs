@@ -41,8 +41,8 @@ public sealed record Palette(
         PictureCard: UiColor.White,
         Hairline: UiColor.FromHex(0xE3E8EC),
         Text: UiColor.FromHex(0x2C3E50),
-        // #7F8C8D reads at 3.5:1 on white; this shade at 5.5:1.
-        MutedText: UiColor.FromHex(0x5F6B6D),
+        // #7F8C8D reads at 3.5:1 on white; this shade at 6.8:1, and 4.9:1 on a pressed card.
+        MutedText: UiColor.FromHex(0x525D5F),
         Ink: UiColor.FromHex(0x1F2D3A),
         Primary: UISettings.RightAnswer,
         // White on the primary green is 2.4:1; on this shade 5.3:1.
@@ -62,7 +62,7 @@ public sealed record Palette(
         PressedVeil: UiColor.FromHex(0x2C3E50, 0.14f),
         FocusRing: UiColor.FromHex(0x1F6FD1),
         HoverShade: 0.94f,
-        PressedShade: 0.8f,
+        PressedShade: 0.86f,
         DisabledShade: 0.78f);
 
     public static readonly Palette Dark = Light with

@@ -53,7 +53,7 @@ public sealed partial class SceneBuilder
         var stats = Card(profile, "statisticsCard", Margin, 564, width, 580);
         ui.profileStatistic = Text(stats, "profileStatistic", 32, 20, width - 64, 48, "Statistics", 30, bold: true, align: TextAlign.Left);
         controller.StatsCorrectAns = Text(stats, "StatsCorrectAns", 32, 84, half - 32, 60, "0", 44, bold: true, align: TextAlign.Left);
-        controller.StatsCorrectAns.Paint = ColorRole.RightAnswer;
+        controller.StatsCorrectAns.Paint = ColorRole.PrimaryText;
         ui.profileCA = Text(stats, "profileCA", 32, 146, half - 32, 36, "CorrectAnswers", 24, align: TextAlign.Left);
         ui.profileCA.Paint = ColorRole.MutedText;
         controller.StatsIncorrectAns = Text(stats, "StatsIncorrectAns", half + 24, 84, half - 32, 60, "0", 44, bold: true, align: TextAlign.Left);

@@ -109,6 +109,9 @@ public sealed class TestApp
     public WordGardenApp App { get; }
     public List<string> Events { get; } = [];
 
+    /// Called after every frame, where a test looks at each state the scene passes through.
+    public Action? AfterFrame { get; set; }
+
     public UIManager UI => App.UI;
     public Controller Controller => App.Controller;
 
@@ -118,6 +121,7 @@ public sealed class TestApp
         for (int i = 0; i < count; i++)
         {
             App.Frame();
+            AfterFrame?.Invoke();
             Clock.Advance(FrameSeconds);
             if (faults.Count > 0) throw new Xunit.Sdk.XunitException("A task failed: " + string.Join("\n", faults));
         }

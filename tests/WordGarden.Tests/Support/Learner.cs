@@ -48,7 +48,6 @@ public static class Learner
         }
     }
 
-    /// Waits until the expected answer can be tapped, then taps it.
     /// On: the knob on the trailing side of a green track; off: on the leading side of a grey one.
     public static void AssertReminderSwitchShows(this TestApp app, bool on)
     {
@@ -59,6 +58,7 @@ public static class Learner
         Assert.Equal(on, knobMiddle > track.Rect.Width / 2);
     }
 
+    /// Waits until the expected answer can be tapped, then taps it.
     public static TestApp AnswerRight(this TestApp app)
     {
         UiNode? target = null;
