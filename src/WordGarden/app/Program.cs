@@ -9,11 +9,12 @@ namespace WordGarden.App;
 public static class Program
 {
     public const string Usage = """
-        Usage: WordGarden [--data-dir DIR] [--headless SECONDS] [--screenshot FILE --after SECONDS]
+        Usage: WordGarden [--data-dir DIR] [--headless SECONDS] [--screenshot FILE --after SECONDS] [--theme light|dark]
           --data-dir DIR      keep the preference store in DIR (also: WORDGARDEN_DATA_DIR)
           --headless SECONDS  run with no window for SECONDS, then exit 0
           --screenshot FILE   write a PNG of the window to FILE after the --after time (default 0), then exit 0
           --after SECONDS     when to take the screenshot
+          --theme light|dark  use this look instead of the desktop's preference
         """;
 
     public static int Main(string[] args)
@@ -22,6 +23,7 @@ public static class Program
         double? headless = null;
         string? screenshot = null;
         double after = 0;
+        bool? dark = null;
         for (int i = 0; i < args.Length; i++)
         {
             string value = i + 1 < args.Length ? args[i + 1] : "";
@@ -43,6 +45,10 @@ public static class Program
                     after = a;
                     i++;
                     break;
+                case "--theme" when value is "light" or "dark":
+                    dark = value == "dark";
+                    i++;
+                    break;
                 default:
                     Console.Error.WriteLine($"Unknown or incomplete option: {args[i]}");
                     Console.Error.WriteLine(Usage);
@@ -58,6 +64,7 @@ public static class Program
         }
         // The pack and the store load while the window opens.
         var loadingPack = Task.Run(() => ContentPack.Load(ContentPack.DefaultFolder));
+        var readingTheme = Task.Run(() => dark ?? SystemAppearance.PrefersDark());
         var openingStore = Task.Run(() => PrefsStore.Open(DataDirectory.Resolve(dataDir, Environment.GetEnvironmentVariable)));
         using var host = window ? new DesktopHost(new PackFiles(ContentPack.DefaultFolder)) : null;
         using var prefs = openingStore.GetAwaiter().GetResult();
@@ -81,6 +88,7 @@ public static class Program
         else
         {
             var app = new WordGardenApp(Services(prefs, host.Assets, host.Sound, host), pack);
+            app.Scene.Palette = readingTheme.GetAwaiter().GetResult() ? Palette.Dark : Palette.Light;
             host.Run(app, screenshot, after);
         }
         prefs.Save();

@@ -87,11 +87,25 @@ public sealed class WindowTests : IDisposable
         Assert.Contains(DesktopHost.NoDisplayMessage, error);
     }
 
+    [WindowFact]
+    public void The_theme_option_chooses_the_look_over_the_desktop_preference()
+    {
+        foreach (var (theme, palette) in new[] { ("dark", WordGarden.App.Palette.Dark), ("light", WordGarden.App.Palette.Light) })
+        {
+            var shot = Screenshot(theme, after: 3, ["--theme", theme]);
+            var corner = shot.GetPixel(4, shot.Height / 2);
+            var background = WordGarden.Platform.UiColor.FromHex((uint)(corner.Red << 16 | corner.Green << 8 | corner.Blue));
+            Assert.Equal(palette.Background, background);
+        }
+    }
+
     /// Runs the app until it writes its screenshot, taking the steps on the way.
-    private SKBitmap Screenshot(string name, double after, params Step[] steps)
+    private SKBitmap Screenshot(string name, double after, params Step[] steps) => Screenshot(name, after, [], steps);
+
+    private SKBitmap Screenshot(string name, double after, string[] options, params Step[] steps)
     {
         string file = Path.Combine(folder, name + ".png");
-        var info = AppProcess("--data-dir", Path.Combine(folder, name), "--screenshot", file, "--after", after.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var info = AppProcess(["--data-dir", Path.Combine(folder, name), "--screenshot", file, "--after", after.ToString(System.Globalization.CultureInfo.InvariantCulture), .. options]);
         using var app = Process.Start(info)!;
         app.ErrorDataReceived += (_, line) =>
         {
