@@ -12,6 +12,7 @@ public sealed record Palette(
     UiColor Card,
     UiColor PictureCard,
     UiColor Hairline,
+    UiColor IconDisc,
     UiColor Text,
     UiColor MutedText,
     UiColor Ink,
@@ -40,6 +41,7 @@ public sealed record Palette(
         Card: UiColor.White,
         PictureCard: UiColor.White,
         Hairline: UiColor.FromHex(0xE3E8EC),
+        IconDisc: UiColor.FromHex(0xF3F6F8),
         Text: UiColor.FromHex(0x2C3E50),
         // #7F8C8D reads at 3.5:1 on white; this shade at 6.8:1, and 4.9:1 on a pressed card.
         MutedText: UiColor.FromHex(0x525D5F),
@@ -72,6 +74,8 @@ public sealed record Palette(
         // Light enough for the dark outlines of the pictures.
         PictureCard = UiColor.FromHex(0x34414A),
         Hairline = UiColor.FromHex(0x2A353C),
+        // The header's icons are dark drawings: a light disc keeps them at 3:1 and more.
+        IconDisc = UiColor.FromHex(0xAEBBC1),
         Text = UiColor.FromHex(0xE6ECEF),
         MutedText = UiColor.FromHex(0x9AA7AD),
         PrimaryText = UISettings.RightAnswer,
@@ -91,6 +95,7 @@ public sealed record Palette(
         ColorRole.Card => Card,
         ColorRole.PictureCard => PictureCard,
         ColorRole.Hairline => Hairline,
+        ColorRole.IconDisc => IconDisc,
         ColorRole.Text => Text,
         ColorRole.MutedText => MutedText,
         ColorRole.Primary => Primary,

@@ -20,6 +20,8 @@ public enum ColorRole
     /// The card a picture sits on.
     PictureCard,
     Hairline,
+    /// The round back of an icon button.
+    IconDisc,
     Text,
     MutedText,
     Primary,
