@@ -2,13 +2,16 @@ using WordGarden.Platform;
 
 namespace WordGarden.App;
 
-// Keyboard choices: Esc is the shown back or close button, 1-6 the answer rows from the top,
-// Space replays the current word, Enter the screen's one wide button.
+// Keyboard choices: Esc is the shown back or close button, 1-6 the answer rows from the top; Tab, Shift+Tab and the
+// arrows move the focus, and Enter or Space press the focused button; without one, Space replays the current word
+// and Enter presses the screen's one wide button.
 public sealed partial class UIManager
 {
     public void PressKey(AppKey key)
     {
         ShowDigitMarks();
+        if (MoveFocus(key)) return;
+        if (key is AppKey.Enter or AppKey.Space && PressFocus()) return;
         switch (key)
         {
             case AppKey.Escape:
@@ -21,7 +24,7 @@ public sealed partial class UIManager
             case AppKey.Enter:
                 if (!lessonStartB.Click()) resultContiniueB.Click();
                 break;
-            default:
+            case >= AppKey.Digit1 and <= AppKey.Digit6:
                 int row = key - AppKey.Digit1;
                 // A digit names a row by its place from the top, whether or not the rows above it are still there.
                 if (PlayingAnswers() is { } answers && row < answers.Length) RowsFromTop(answers)[row].Button!.Click();

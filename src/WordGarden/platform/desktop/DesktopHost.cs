@@ -246,8 +246,11 @@ public sealed class DesktopHost : IFrameRate, IDisposable
         (KeyboardKey.Three, AppKey.Digit3), (KeyboardKey.Four, AppKey.Digit4), (KeyboardKey.Five, AppKey.Digit5),
         (KeyboardKey.Six, AppKey.Digit6), (KeyboardKey.Kp1, AppKey.Digit1), (KeyboardKey.Kp2, AppKey.Digit2),
         (KeyboardKey.Kp3, AppKey.Digit3), (KeyboardKey.Kp4, AppKey.Digit4), (KeyboardKey.Kp5, AppKey.Digit5),
-        (KeyboardKey.Kp6, AppKey.Digit6),
+        (KeyboardKey.Kp6, AppKey.Digit6), (KeyboardKey.Tab, AppKey.Tab), (KeyboardKey.Left, AppKey.Left),
+        (KeyboardKey.Right, AppKey.Right), (KeyboardKey.Up, AppKey.Up), (KeyboardKey.Down, AppKey.Down),
     ];
+
+    private static bool ShiftDown() => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
 
     /// Every key press since the last frame, in order: raylib queues them, so a press and a release between two
     /// frames still counts, which its per-frame key state would lose.
@@ -255,6 +258,6 @@ public sealed class DesktopHost : IFrameRate, IDisposable
     {
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
             foreach (var (known, appKey) in Keys)
-                if (known == key) app.PressKey(appKey);
+                if (known == key) app.PressKey(appKey == AppKey.Tab && ShiftDown() ? AppKey.BackTab : appKey);
     }
 }

@@ -33,11 +33,13 @@ public readonly record struct PointerLook(UiButton? Hovered, UiButton? Pressed);
 public sealed class SceneRenderer(TextLayout text) : IDisposable
 {
     private const float ScrollBarWidth = 6;
+    private const float FocusGap = 4, FocusThickness = 4, ButtonRadius = 24;
 
     private readonly CoverageTextures coverage = new();
     private readonly Stack<(int X, int Y, int Width, int Height)> clips = new();
     private CanvasPlacement placement;
     private Palette palette = Palette.Light;
+    private UiButton? focus;
 
     public int CachedTextures => coverage.Count;
 
@@ -48,6 +50,7 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
         placement = where;
         mirrored = scene.RightToLeft;
         palette = scene.Palette;
+        focus = scene.Focus;
         Raylib.ClearBackground(Premultiplied(palette.Background));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         foreach (var layer in scene.Layers)
@@ -83,7 +86,7 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
         }
         if (node.TextureImage is { Texture.Native: Texture2D picture } textured) DrawPicture(picture, box, palette.Resolve(textured.Paint), 1, turned: false);
         if (node.Label is { } label && label.Text.Length > 0) DrawLabel(label, width, height, box, SceneColors.Label(palette, label, backdrop));
-        if (node.Outline is { Enabled: true } outline) DrawOutline(outline, node.Image?.CornerRadius ?? 0, box);
+        if (node.Outline is { Enabled: true } outline) DrawRing(box, node.Image?.CornerRadius ?? 0, outline.Thickness, palette.Resolve(outline.Paint));
 
         if (node.Scroll is { } scroll)
         {
@@ -95,6 +98,13 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
         else
         {
             foreach (var child in node.Children) DrawNode(child, pointer, backdrop);
+        }
+        // The focus ring stands a little outside the button, over its children.
+        if (node.Button is { } button && button == focus)
+        {
+            int gap = Math.Max(1, (int)MathF.Round(FocusGap * placement.Scale));
+            var around = (X: box.X - gap, Y: box.Y - gap, Width: box.Width + 2 * gap, Height: box.Height + 2 * gap);
+            DrawRing(around, (node.Image?.CornerRadius ?? ButtonRadius) + FocusGap, FocusThickness, palette.FocusRing);
         }
     }
 
@@ -152,9 +162,10 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
         Raylib.DrawTexture(texture, box.X, box.Y, Premultiplied(color));
     }
 
-    private void DrawOutline(UiOutline outline, float cornerRadius, (int X, int Y, int Width, int Height) box)
+    /// A frame of the given thickness (canvas units) around a box.
+    private void DrawRing((int X, int Y, int Width, int Height) box, float cornerRadius, float thicknessUnits, UiColor color)
     {
-        int thickness = Math.Max(1, (int)MathF.Round(outline.Thickness * placement.Scale));
+        int thickness = Math.Max(1, (int)MathF.Round(thicknessUnits * placement.Scale));
         var outer = (X: box.X - thickness, Y: box.Y - thickness, Width: box.Width + 2 * thickness, Height: box.Height + 2 * thickness);
         float radius = Math.Min(cornerRadius * placement.Scale + thickness, Math.Min(outer.Width, outer.Height) / 2f);
         var (texture, _) = coverage.Get(("outline", outer.Width, outer.Height, (int)MathF.Round(radius), thickness), () =>
@@ -165,7 +176,7 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
                 float half = thickness / 2f;
                 canvas.DrawRoundRect(half, half, outer.Width - thickness, outer.Height - thickness, radius - half, radius - half, paint);
             }));
-        Raylib.DrawTexture(texture, outer.X, outer.Y, Premultiplied(palette.Resolve(outline.Paint)));
+        Raylib.DrawTexture(texture, outer.X, outer.Y, Premultiplied(color));
     }
 
     private static void DrawPicture(Texture2D picture, (int X, int Y, int Width, int Height) box, UiColor color, float horizontalFill, bool turned)
