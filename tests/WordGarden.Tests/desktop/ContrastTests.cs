@@ -47,6 +47,15 @@ public sealed class ContrastTests() : PackTest(new TestPack([8, 20, 8, 8, 8, 12]
         Assert.True(failures.Count == 0, $"{failures.Count} labels fall short:\n" + string.Join("\n", failures));
     }
 
+    [Theory]
+    [MemberData(nameof(Themes))]
+    public void The_focus_ring_stands_out_from_every_surface_it_is_drawn_on(string theme)
+    {
+        var palette = theme == "dark" ? Palette.Dark : Palette.Light;
+        foreach (var surface in new[] { palette.Background, palette.Card, palette.PictureCard })
+            Assert.True(SceneColors.Contrast(palette.FocusRing, surface) >= 3, $"{theme}: focus ring on {surface}");
+    }
+
     /// Checks the shown labels of one frame; returns how many were checked.
     private static int Check(Scene scene, Palette palette, ISet<string> failures)
     {

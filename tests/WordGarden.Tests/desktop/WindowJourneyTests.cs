@@ -15,14 +15,17 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("window-journey").FullName;
     private readonly object gate = new();
-    private View view = new(null, null, "", null, false, null, null);
+    private View view = new(null, null, "", null, false, null, null, null, null);
     private DesktopHost? host;
+    private volatile string? firstTopic;
     private readonly List<double> frames = [];
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     /// What the window's thread saw after its last frame: where to click, in window pixels.
-    private sealed record View(Point? Target, Point? Wide, string CurAns, string? Mode, bool Results, Point? Lessons, Point? Topic);
+    /// Also the name of the focused button and the digit that picks the expected answer.
+    private sealed record View(Point? Target, Point? Wide, string CurAns, string? Mode, bool Results, Point? Lessons, Point? Topic,
+        string? Focus, int? Digit);
 
     private readonly record struct Point(int X, int Y);
 
@@ -59,6 +62,55 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
         Assert.True(window.Join(20000), "the window did not close");
     }
 
+    [WindowFact]
+    public void A_portion_is_played_from_the_profile_with_the_keyboard_alone()
+    {
+        var pack = ContentPack.Load(ContentPack.DefaultFolder);
+        var window = new Thread(() => RunWindow(pack)) { IsBackground = true };
+        window.Start();
+        Until(() => host is not null, "the window");
+        string id = Command.Run("xdotool", "search", "--sync", "--pid", Environment.ProcessId.ToString()).Split('\n')[0].Trim();
+        Until(() => view.Lessons is not null, "the profile");
+
+        TabTo(id, "profileLearnB");
+        Key(id, "Return");
+        Until(() => view.Topic is not null, "the topics");
+        TabTo(id, firstTopic!);
+        Key(id, "space");
+        TabTo(id, "lessonStartB");
+        Key(id, "Return");
+        Until(() => view.Mode == "mode3", "the question portion");
+        while (true)
+        {
+            var digit = Until(() => view.Results ? -1 : view.Target is null ? null : view.Digit, "an answer to pick", seconds: 20);
+            if (digit < 0) break;
+            string asked = view.CurAns;
+            Key(id, digit.ToString());
+            Until(() => view.CurAns != asked || view.Results, "the answer to be taken");
+        }
+        Thread.Sleep(5000); // the results' bars run
+        TabTo(id, "resultContiniueB");
+        Shot("keyboard-focus");
+        Key(id, "Return");
+        Until(() => view.Wide is not null && !view.Results, "the next portion's start");
+        host!.Post(host.Close);
+        Assert.True(window.Join(20000), "the window did not close");
+    }
+
+    /// Presses Tab until the named button has the focus.
+    private void TabTo(string id, string name)
+    {
+        for (int i = 0; i < 40 && view.Focus != name; i++)
+        {
+            string? before = view.Focus;
+            Key(id, "Tab");
+            Until(() => view.Focus != before, "the focus to move");
+        }
+        Assert.Equal(name, view.Focus);
+    }
+
+    private static void Key(string window, string key) => Command.Run("xdotool", "windowraise", window, "key", "--window", window, key);
+
     private void PlayPortion(string id, string mode)
     {
         Until(() => view.Mode == mode, mode);
@@ -91,6 +143,7 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
         var services = new PlatformServices(new SystemClock(), new ModeScript(0, 0, 1), prefs, host.Assets, host.Sound, host,
             new SystemDeviceInfo(), new RecordingLinks(), new InMemoryNotificationsStandIn(), new NoReviewDialogStandIn(), new RtlShaper());
         var app = new WordGardenApp(services, pack);
+        firstTopic = app.Controller.chapters[0].Name;
         host.FrameDone = seconds =>
         {
             lock (gate) frames.Add(seconds * 1000);
@@ -108,13 +161,14 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
             var answer = Learner.Answers(app, pack.Lessons.bookMarks.Length)
                 .Where(a => a.WordId == expected && a.Element.Button!.CanClick).Select(a => a.Element).FirstOrDefault();
             string? mode = ui.PlayingMode()?.Mode.Name;
+            int? digit = answer is null ? null : Array.IndexOf(UIManager.RowsFromTop(ui.PlayingAnswers()!), answer) + 1;
             var wide = ui.lessonStartB.CanClick ? ui.lessonStartB : ui.resultContiniueB.CanClick ? ui.resultContiniueB : null;
             lock (gate)
             {
                 var topic = app.Controller.chapters[0].Button!;
                 view = new View(answer is null ? null : At(answer.Rect), wide is null ? null : At(wide.Node.Rect), expected, mode,
                     ui.lessonStatsPanel.Enabled, ui.profileLearnB.CanClick ? At(ui.profileLearnB.Node.Rect) : null,
-                    topic.CanClick ? At(topic.Node.Rect) : null);
+                    topic.CanClick ? At(topic.Node.Rect) : null, app.Scene.Focus?.Node.Name, digit);
             }
         };
         host.Run(app);
