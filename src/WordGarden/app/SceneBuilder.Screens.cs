@@ -54,22 +54,30 @@ public sealed partial class SceneBuilder
         ui.profileStatistic = Text(stats, "profileStatistic", 32, 20, width - 64, 48, "Statistics", 30, bold: true, align: TextAlign.Left);
         controller.StatsCorrectAns = Text(stats, "StatsCorrectAns", 32, 84, half - 32, 60, "0", 44, bold: true, align: TextAlign.Left);
         controller.StatsCorrectAns.Paint = ColorRole.PrimaryText;
-        ui.profileCA = Text(stats, "profileCA", 32, 146, half - 32, 36, "CorrectAnswers", 24, align: TextAlign.Left);
+        // The totals' labels are the chart's legend too: each starts with a swatch of its bars' colour.
+        Box(stats, "legendRight", 32, 156, 16, 16, ColorRole.RightAnswer, 8);
+        ui.profileCA = Text(stats, "profileCA", 56, 146, half - 56, 36, "CorrectAnswers", 24, align: TextAlign.Left);
         ui.profileCA.Paint = ColorRole.MutedText;
         controller.StatsIncorrectAns = Text(stats, "StatsIncorrectAns", half + 24, 84, half - 32, 60, "0", 44, bold: true, align: TextAlign.Left);
         controller.StatsIncorrectAns.Paint = ColorRole.DangerText;
-        ui.profileIA = Text(stats, "profileIA", half + 24, 146, half - 32, 36, "IncorrectAnswers", 24, align: TextAlign.Left);
+        Box(stats, "legendWrong", half + 24, 156, 16, 16, ColorRole.Danger, 8);
+        ui.profileIA = Text(stats, "profileIA", half + 48, 146, half - 56, 36, "IncorrectAnswers", 24, align: TextAlign.Left);
         ui.profileIA.Paint = ColorRole.MutedText;
 
-        var chart = Node(stats, "dayChart", 32, 340, width - 64, 210);
+        // The chart fills the card under the totals: bars on a base line, each day's initial under its bars.
+        var chart = Node(stats, "dayChart", 32, 230, width - 64, 230);
         float slot = chart.Rect.Width / ChartDays;
+        Box(chart, "baseLine", 0, chart.Rect.Height, chart.Rect.Width, 2, ColorRole.Hairline);
         controller.barsRight = new UiRect[ChartDays];
         controller.barsWrong = new UiRect[ChartDays];
+        controller.dayLabels = new UiLabel[ChartDays];
         for (int i = 0; i < ChartDays; i++)
         {
             // The day's two bars stand side by side, 2 units apart, around the middle of its slot.
             controller.barsRight[i] = ChartBar(chart, "barRight" + i, i * slot + slot / 2 - ChartBarWidth - 2, ColorRole.RightAnswer);
             controller.barsWrong[i] = ChartBar(chart, "barWrong" + i, i * slot + slot / 2 + 2, ColorRole.Danger);
+            controller.dayLabels[i] = Text(chart, "day" + i, i * slot, chart.Rect.Height + 12, slot, 32, "", 22);
+            controller.dayLabels[i].Paint = ColorRole.MutedText;
         }
     }
 
@@ -83,11 +91,12 @@ public sealed partial class SceneBuilder
         return (button, title, count);
     }
 
-    /// A bar of the daily chart, standing on the chart's bottom edge; it starts at the empty height.
+    /// A bar of the daily chart, standing on the chart's bottom edge; hidden until its day has answers.
     private static UiRect ChartBar(UiNode chart, string name, float x, ColorRole fill)
     {
         var bar = Box(chart, name, x, chart.Rect.Height, ChartBarWidth, EmptyBarWidth, fill, ChartBarWidth / 2);
         bar.Rect.PivotY = 1;
+        bar.Active = false;
         return bar.Rect;
     }
 

@@ -28,6 +28,7 @@ public sealed partial class UIManager
         // The chooser outlines the language in use.
         foreach (var flag in Controller.Instance.settingsFlags)
             flag.GetChild(SceneBuilder.FlagPicture).Outline!.Enabled = flag.Name == "flag_" + localizationSystem._lang_key;
+        Controller.Instance.ShowDayLabels();
     }
 
     public void SwitchLanguage(string key)

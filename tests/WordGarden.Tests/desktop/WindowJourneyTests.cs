@@ -18,6 +18,7 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
     private View view = new(null, null, "", null, false, null, null, null, null);
     private DesktopHost? host;
     private volatile string? firstTopic;
+    private volatile WordGardenApp? app;
     private readonly List<double> frames = [];
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -53,7 +54,7 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
         foreach (string mode in new[] { "mode3", "mode1", "mode2" })
         {
             Click(id, Until(() => view.Wide, "the Start button"));
-            PlayPortion(id, mode);
+            PlayPortion(id, mode, () => Shot(mode));
             Thread.Sleep(5000); // the results' bars run
             Shot(mode == "mode3" ? "results" : null);
             Click(id, Until(() => view.Wide, "the Continue button"));
@@ -97,6 +98,89 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
         Assert.True(window.Join(20000), "the window did not close");
     }
 
+    /// Every screen in the light and the dark theme, and the main ones in Arabic and Hindi (dark), kept in WORDGARDEN_DOCS.
+    [DocsScreenshotsFact]
+    public void Every_screen_is_drawn_in_both_themes()
+    {
+        var pack = ContentPack.Load(ContentPack.DefaultFolder);
+        var window = new Thread(() => RunWindow(pack)) { IsBackground = true };
+        window.Start();
+        Until(() => host is not null, "the window");
+        string id = Command.Run("xdotool", "search", "--sync", "--pid", Environment.ProcessId.ToString()).Split('\n')[0].Trim();
+        Until(() => view.Lessons is not null, "the profile");
+        var backgrounds = new Dictionary<string, (Palette Palette, SkiaSharp.SKColor Pixel)>();
+        void Both(string screen)
+        {
+            foreach (var (theme, palette) in new[] { ("light", Palette.Light), ("dark", Palette.Dark) })
+            {
+                OnWindow(a => a.Scene.Palette = palette);
+                backgrounds[theme + "-" + screen] = (palette, Shot(theme + "-" + screen)!.GetPixel(2, 2));
+            }
+            OnWindow(a => a.Scene.Palette = Palette.Light);
+        }
+
+        Both("profile");
+        OnWindow(a => a.UI.headerSettingsBtn.Button!.Click());
+        Both("settings");
+        OnWindow(a => a.UI.settingsCleanData.Click());
+        Both("confirm");
+        OnWindow(a => a.UI.promptNo.Click());
+        OnWindow(a => a.UI.headerBackB.Click());
+        OnWindow(a => a.UI.myMistakesB.Click());
+        Both("empty-list");
+        OnWindow(a => a.UI.headerBackB.Click());
+        OnWindow(a => a.UI.profileLearnB.Click());
+        Both("lessons");
+        OnWindow(a => a.Controller.chapters[0].Button!.Click());
+        Both("lesson-start");
+        foreach (string mode in new[] { "mode3", "mode1", "mode2" })
+        {
+            OnWindow(a => a.UI.lessonStartB.Click());
+            PlayPortion(id, mode, () => Both(mode));
+            Thread.Sleep(5000); // the results' bars run
+            if (mode == "mode3") Both("results");
+            OnWindow(a => a.UI.resultContiniueB.Click());
+        }
+        foreach (string language in new[] { "ar", "hi" })
+        {
+            OnWindow(a =>
+            {
+                for (int i = 0; i < 5 && !a.UI.profilePanel.IsShown; i++) a.PressKey(AppKey.Escape);
+                a.UI.SwitchLanguage(language);
+                a.UI.ShowProfile();
+                a.Scene.Palette = Palette.Dark;
+            });
+            Shot($"dark-{language}-profile");
+            OnWindow(a => a.UI.profileLearnB.Click());
+            OnWindow(a => a.Controller.chapters[0].Button!.Click());
+            Shot($"dark-{language}-lesson-start");
+            OnWindow(a => a.UI.lessonStartB.Click());
+            PlayPortion(id, null, () => Shot($"dark-{language}-exercise"));
+            Thread.Sleep(5000);
+            Shot($"dark-{language}-results");
+            OnWindow(a => a.UI.resultContiniueB.Click());
+        }
+        host!.Post(host.Close);
+        Assert.True(window.Join(20000), "the window did not close");
+
+        foreach (var (name, (palette, pixel)) in backgrounds.Where(b => !b.Key.Contains("confirm")))
+            Assert.True(pixel.Red == SceneRenderer.Premultiplied(palette.Background).R || pixel.Red == SceneRenderer.Premultiplied(palette.Card).R,
+                $"{name}: the corner is neither the theme's background nor its card");
+    }
+
+    /// Runs an action on the window's thread and waits until two frames later.
+    private void OnWindow(Action<WordGardenApp> action)
+    {
+        using var done = new ManualResetEventSlim();
+        host!.Post(() =>
+        {
+            action(app!);
+            done.Set();
+        });
+        Assert.True(done.Wait(10000), "the window's thread did not run the action");
+        Thread.Sleep(800);
+    }
+
     /// Presses Tab until the named button has the focus.
     private void TabTo(string id, string name)
     {
@@ -111,9 +195,10 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
 
     private static void Key(string window, string key) => Command.Run("xdotool", "windowraise", window, "key", "--window", window, key);
 
-    private void PlayPortion(string id, string mode)
+    /// Plays the portion by clicking the expected answers; a null mode takes whichever the draw gave.
+    private void PlayPortion(string id, string? mode, Action atFirstAnswer)
     {
-        Until(() => view.Mode == mode, mode);
+        Until(() => mode is null ? view.Mode is not null : view.Mode == mode, mode ?? "an exercise");
         bool shot = false;
         while (true)
         {
@@ -122,7 +207,7 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
             Thread.Sleep(400);
             if (!shot)
             {
-                Shot(mode);
+                atFirstAnswer();
                 shot = true;
             }
             string asked = view.CurAns;
@@ -142,7 +227,7 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
         using var host = this.host = new DesktopHost(pack.Files);
         var services = new PlatformServices(new SystemClock(), new ModeScript(0, 0, 1), prefs, host.Assets, host.Sound, host,
             new SystemDeviceInfo(), new RecordingLinks(), new InMemoryNotificationsStandIn(), new NoReviewDialogStandIn(), new RtlShaper());
-        var app = new WordGardenApp(services, pack);
+        var app = this.app = new WordGardenApp(services, pack);
         firstTopic = app.Controller.chapters[0].Name;
         host.FrameDone = seconds =>
         {
@@ -174,16 +259,18 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
         host.Run(app);
     }
 
-    private void Shot(string? name)
+    private SkiaSharp.SKBitmap? Shot(string? name)
     {
-        if (name is null) return;
+        if (name is null) return null;
         string path = Path.Combine(folder, name + ".png");
         host!.Post(() => host.SaveNextFrame(path));
         var watch = Stopwatch.StartNew();
         while (!File.Exists(path) && watch.Elapsed.TotalSeconds < 10) Thread.Sleep(50);
         Assert.True(File.Exists(path), $"no screenshot {name}");
+        Thread.Sleep(200); // the file is complete
         if (Environment.GetEnvironmentVariable("WORDGARDEN_DOCS") is { Length: > 0 } docs)
             File.Copy(path, Path.Combine(docs, name + ".png"), overwrite: true);
+        return SkiaSharp.SKBitmap.Decode(path);
     }
 
     private T Until<T>(Func<T?> read, string what, double seconds = 15) where T : struct

@@ -5,7 +5,7 @@ using WordGarden.Platform.Desktop;
 namespace WordGarden.Tests.Desktop;
 
 /// Runs only where a display is; under CI it must run, so there a missing display fails instead of skipping.
-public sealed class WindowFactAttribute : FactAttribute
+public class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
@@ -165,5 +165,16 @@ public sealed class WindowTests : IDisposable
         var pa = a.Pixels;
         var pb = b.Pixels;
         return pa.Zip(pb).Count(p => p.First != p.Second) / (double)pa.Length;
+    }
+}
+
+/// Draws the screenshots of the documentation: a window test that runs only when WORDGARDEN_DOCS names the folder
+/// to keep them in, as it takes minutes.
+public sealed class DocsScreenshotsFactAttribute : WindowFactAttribute
+{
+    public DocsScreenshotsFactAttribute()
+    {
+        if (Skip is null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WORDGARDEN_DOCS")))
+            Skip = "Set WORDGARDEN_DOCS to a folder to draw the documentation's screenshots";
     }
 }
