@@ -57,7 +57,17 @@ public sealed partial class SceneBuilder
         ui.lvlPrFill.FillAmount = 0;
         ui.lvlPrRightListening = Icon(panel, "lvlPrRightListening", rightX, iconY, LevelIconSize, LevelIconSize, "ui/icons/listening.png");
         ui.lvlPrRightReading = Icon(panel, "lvlPrRightReading", rightX, iconY, LevelIconSize, LevelIconSize, "ui/icons/reading.png");
+        if (!platform.Sound.CanPlay)
+            foreach (var icon in new[] { ui.lvlPrLeftListening, ui.lvlPrRightListening }) NoSoundMark(icon);
         panel.Active = false;
+    }
+
+    /// Without a sound device the listening icon carries a small struck-through dot: the words will not be heard.
+    private static void NoSoundMark(UiNode icon)
+    {
+        var mark = Box(icon, "noSound", LevelIconSize - 20, LevelIconSize - 20, 22, 22, ColorRole.Card, 11);
+        Box(mark, "dot", 3, 3, 16, 16, ColorRole.Danger, 8);
+        Box(mark, "stroke", 5, 9, 12, 4, ColorRole.Card, 2);
     }
 
     private void BuildResults(UiNode layer)

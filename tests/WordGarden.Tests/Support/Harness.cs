@@ -40,6 +40,8 @@ public sealed class ScriptedRandom(int seed = 7) : IRandom
 /// Records every clip that is played.
 public sealed class RecordingSound : ISoundOutput
 {
+    public bool CanPlay { get; set; } = true;
+
     public List<(string Address, float At)> Played { get; } = [];
     public Func<float> Now { get; set; } = () => 0;
 

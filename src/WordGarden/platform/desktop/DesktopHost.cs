@@ -50,6 +50,7 @@ public sealed class DesktopHost : IFrameRate, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         soundDevice = Raylib.IsAudioDeviceReady();
         if (!soundDevice) Console.Error.WriteLine(NoSoundMessage);
+        Sound = new RaylibSoundOutput(soundDevice);
         if (OperatingSystem.IsLinux())
         {
             wake = new EventWake();
@@ -66,7 +67,7 @@ public sealed class DesktopHost : IFrameRate, IDisposable
     }
 
     public RaylibAssetLoader Assets { get; }
-    public ISoundOutput Sound { get; } = new RaylibSoundOutput();
+    public ISoundOutput Sound { get; }
     public TextLayout Layout { get; }
 
     /// Told after every frame while the scene moves how long its work took (input, app frame, and drawing with
