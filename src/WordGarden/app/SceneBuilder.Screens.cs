@@ -15,7 +15,8 @@ public sealed partial class SceneBuilder
     private void BuildHeader(UiNode hud)
     {
         var header = ui.headerPanel = Card(hud, "headerPanel", 0, 0, Scene.Width, HeaderHeight, radius: 0);
-        Box(header, "hairline", 0, HeaderHeight - 2, Scene.Width, 2, ColorRole.Hairline);
+        header.Image!.SpansWindow = true;
+        Box(header, "hairline", 0, HeaderHeight - 2, Scene.Width, 2, ColorRole.Hairline).Image!.SpansWindow = true;
         ui.headerTitle = Text(header, "headerTitle", 112, 0, Scene.Width - 224, HeaderHeight, "", 40, bold: true);
         ui.headerBackBtn = IconButton(header, "headerBackBtn", 16, 16, "ui/icons/back.png");
         ui.headerBackBtn.GetChild(IconButtonIcon).Image!.TurnsInRightToLeft = true;

@@ -250,6 +250,9 @@ public sealed class UiImage
     public float CornerRadius { get; set; }
     public FillMethod FillMethod { get; set; }
 
+    /// Drawn across the whole width of the window, beyond the canvas (the header's band in a wide window).
+    public bool SpansWindow { get; set; }
+
     /// A sprite with a direction (the back arrow) turns round in a mirrored, right-to-left scene.
     public bool TurnsInRightToLeft { get; set; }
 

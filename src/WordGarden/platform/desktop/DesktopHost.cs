@@ -13,6 +13,9 @@ public sealed class DesktopHost : IFrameRate, IDisposable
     public const string NoSoundMessage = "No sound device found: words will not be heard";
 
     private const int OpenWidth = 540, OpenHeight = 960;
+
+    /// The smallest window in which the canvas's smallest print (24 units) is still 12 pixels high.
+    public const int MinWidth = 360, MinHeight = 640;
     private const float WheelStep = 80;
 
     private readonly EventWake? wake;
@@ -20,6 +23,7 @@ public sealed class DesktopHost : IFrameRate, IDisposable
     private readonly SceneRenderer renderer;
     private readonly PointerInput pointer = new();
     private readonly bool soundDevice;
+    private readonly (int Width, int Height) minimum;
     private int framesPerSecond = 60;
 
     /// Opening a window without a display crashes the process, so callers check this first.
@@ -42,7 +46,8 @@ public sealed class DesktopHost : IFrameRate, IDisposable
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(OpenWidth, OpenHeight, ProductName);
         Raylib.SetExitKey(KeyboardKey.Null);
-        PlaceWindow();
+        minimum = PlaceWindow();
+        Raylib.SetWindowMinSize(minimum.Width, minimum.Height);
         AlsaErrors.Silence();
         // The audio library's own warning would repeat the one line below.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -109,6 +114,7 @@ public sealed class DesktopHost : IFrameRate, IDisposable
         while (!Raylib.WindowShouldClose() && !closing)
         {
             double started = EventWake.Now;
+            KeepMinimumSize();
             var placement = CanvasPlacement.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             var canvasPoint = placement.ToCanvas(MousePixel());
             // A mirrored scene is drawn the other way round; the pointer is turned back onto its layout.
@@ -190,19 +196,31 @@ public sealed class DesktopHost : IFrameRate, IDisposable
         Raylib.CloseWindow();
     }
 
-    private static void PlaceWindow()
+    /// Opens the window at its size in the middle of the screen; returns the smallest size it may take.
+    private static (int Width, int Height) PlaceWindow()
     {
-        int monitor = Raylib.GetCurrentMonitor();
-        int screenWidth = Raylib.GetMonitorWidth(monitor), screenHeight = Raylib.GetMonitorHeight(monitor);
-        if (screenWidth <= 0 || screenHeight <= 0) return;
         // X11 windows are sized in device pixels: a high-DPI desktop's scale keeps the window at its intended size.
         float dpi = OperatingSystem.IsLinux() ? Math.Max(1, Raylib.GetWindowScaleDPI().X) : 1;
+        var smallest = ((int)(MinWidth * dpi), (int)(MinHeight * dpi));
+        int monitor = Raylib.GetCurrentMonitor();
+        int screenWidth = Raylib.GetMonitorWidth(monitor), screenHeight = Raylib.GetMonitorHeight(monitor);
+        if (screenWidth <= 0 || screenHeight <= 0) return smallest;
         // Smaller screens get the largest window of the same shape that leaves room for the desktop's bars.
         float scale = Math.Min(dpi, Math.Min(screenWidth * 0.9f / OpenWidth, screenHeight * 0.9f / OpenHeight));
         int width = (int)(OpenWidth * scale), height = (int)(OpenHeight * scale);
         if (width != OpenWidth || height != OpenHeight) Raylib.SetWindowSize(width, height);
         var origin = Raylib.GetMonitorPosition(monitor);
         Raylib.SetWindowPosition((int)origin.X + (screenWidth - width) / 2, (int)origin.Y + (screenHeight - height) / 2);
+        // A screen too small for the smallest size keeps the window it opened with.
+        return (Math.Min(smallest.Item1, width), Math.Min(smallest.Item2, height));
+    }
+
+    /// Window managers keep a window at its smallest size; without one (a bare X server) the app does it itself.
+    private void KeepMinimumSize()
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (width < minimum.Width || height < minimum.Height)
+            Raylib.SetWindowSize(Math.Max(width, minimum.Width), Math.Max(height, minimum.Height));
     }
 
     // Mouse positions come in window coordinates; drawing is in framebuffer pixels.

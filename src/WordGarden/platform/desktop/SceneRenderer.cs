@@ -5,13 +5,15 @@ using WordGarden.App;
 
 namespace WordGarden.Platform.Desktop;
 
-/// Where the canvas sits in the window: pixels per canvas unit and the top-left corner in pixels.
-public readonly record struct CanvasPlacement(float Scale, float Left, float Top)
+/// Where the canvas sits in the window: pixels per canvas unit, the top-left corner in pixels, and the window's width.
+public readonly record struct CanvasPlacement(float Scale, float Left, float Top, int WindowWidth)
 {
+    /// The canvas is centred across the window and hangs from its top, so that in a tall window the header stays at
+    /// the top and the spare room is below.
     public static CanvasPlacement Fit(int pixelWidth, int pixelHeight)
     {
         float scale = Math.Min(pixelWidth / Scene.Width, pixelHeight / Scene.Height);
-        return new(scale, (pixelWidth - Scene.Width * scale) / 2, (pixelHeight - Scene.Height * scale) / 2);
+        return new(scale, (pixelWidth - Scene.Width * scale) / 2, 0, pixelWidth);
     }
 
     public Vector2 ToCanvas(Vector2 pixel) => new((pixel.X - Left) / Scale, (pixel.Y - Top) / Scale);
@@ -111,6 +113,7 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
     private void DrawImage(UiImage image, (int X, int Y, int Width, int Height) box, UiColor color)
     {
         if (color.A <= 0 || box.Width <= 0 || box.Height <= 0) return;
+        if (image.SpansWindow) box = box with { X = 0, Width = placement.WindowWidth };
         float fill = image.FillMethod == FillMethod.None ? 1 : Math.Clamp(image.FillAmount, 0, 1);
         if (fill <= 0) return;
         if (image.Sprite is { Native: Texture2D sprite })
