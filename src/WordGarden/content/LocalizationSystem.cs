@@ -103,6 +103,18 @@ public sealed class LocalizationSystem(LocObject[] locales, LocObject rawWords, 
         return number < 0 || number >= table.Length ? "error " + id : ShapeIf(shape, table[number]);
     }
 
+    private readonly Dictionary<string, string> logicalOfShaped = new(StringComparer.Ordinal);
+
+    /// The text a shaped label was made from, in logical order, for readers of text rather than of pixels (the
+    /// window's title in task bars and screen readers); any other text is returned as it is.
+    public string Logical(string shown) => logicalOfShaped.GetValueOrDefault(shown, shown);
+
     // The app always asks for marks kept (first flag off) and brackets mirrored (second flag on).
-    private string ShapeIf(bool shape, string text) => shape ? shaper.Shape(text, false, true) : text;
+    private string ShapeIf(bool shape, string text)
+    {
+        if (!shape) return text;
+        string shaped = shaper.Shape(text, false, true);
+        logicalOfShaped[shaped] = text;
+        return shaped;
+    }
 }

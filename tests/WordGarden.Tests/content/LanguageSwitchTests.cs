@@ -47,4 +47,21 @@ public sealed class LanguageSwitchTests() : SceneTest(new TestPack([6, 6, 6, 6, 
         app.Tap(app.Controller.settingsFlags.Single(f => f.Name == "flag_en")).Frames(2);
         Assert.Equal("en", app.Prefs.GetString(PrefKeys.Lang));
     }
+
+    [Theory]
+    [InlineData("he", "\u05D4\u05D2\u05D3\u05E8\u05D5\u05EA")]
+    [InlineData("fr", "Paramètres")]
+    public void The_window_title_names_the_screen_in_logical_order(string language, string settings)
+    {
+        using var named = new TestPack([6, 6, 6, 6, 6, 6], folder =>
+        {
+            string file = Path.Combine(folder, "locales", language + ".json");
+            File.WriteAllText(file, File.ReadAllText(file).Replace(TestPack.Text(language, "Settings"), settings));
+        });
+        var app = new TestApp(named).Frames(3);
+        Assert.Equal("WordGarden \u2014 Profile", WordGarden.Platform.Desktop.DesktopHost.TitleOf(app.App));
+        app.UI.SwitchLanguage(language);
+        app.Frames(3);
+        Assert.Equal("WordGarden \u2014 " + settings, WordGarden.Platform.Desktop.DesktopHost.TitleOf(app.App));
+    }
 }

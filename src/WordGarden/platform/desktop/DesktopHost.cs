@@ -234,10 +234,16 @@ public sealed class DesktopHost : IFrameRate, IDisposable
 
     private static string UpdateTitle(WordGardenApp app, string shown)
     {
-        string header = app.UI.headerTitle?.Text ?? "";
-        string title = header.Length == 0 ? ProductName : ProductName + " - " + header;
+        string title = TitleOf(app);
         if (title != shown) Raylib.SetWindowTitle(title);
         return title;
+    }
+
+    /// The app's name and the screen's or topic's, as the header shows it but in logical order.
+    public static string TitleOf(WordGardenApp app)
+    {
+        string header = app.Localization.Logical(app.UI.headerTitle?.Text ?? "");
+        return header.Length == 0 ? ProductName : ProductName + " \u2014 " + header;
     }
 
     /// The CJK face for Han text in an interface language.
