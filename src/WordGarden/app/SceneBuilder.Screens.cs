@@ -30,13 +30,19 @@ public sealed partial class SceneBuilder
         ui.headerCloseBtn.Active = false;
     }
 
+    /// The interface text key of the course's name, and the name shown where a pack does not have it yet.
+    public const string CourseKey = "CourseSpanish", CourseFallback = "Spanish";
+
     private void BuildProfile(UiNode main)
     {
         var profile = ui.profilePanel = Node(main, "profilePanel", 0, HeaderHeight, Scene.Width, Scene.Height - HeaderHeight);
         float width = Scene.Width - 2 * Margin;
 
         var level = Card(profile, "levelCard", Margin, Margin, width, ProfileCardHeight);
-        ui.profileStatWords = Text(level, "profileStatWords", 32, 24, 320, 48, "Words", 30, align: TextAlign.Left);
+        // The course: the flag of the learned language and its name in the interface language, then the words learned.
+        Icon(level, "courseFlag", 32, 28, 40, 40, $"ui/flags/{UISettings.LearnLang}.png", radius: 20);
+        ui.profileCourse = Text(level, "profileCourse", 84, 24, 280, 48, CourseFallback, 30, bold: true, align: TextAlign.Left);
+        ui.profileStatWords = Text(level, "profileStatWords", 32, 70, 320, 36, "Words", 24, align: TextAlign.Left);
         ui.profileStatisticsQstProgress = Text(level, "profileStatisticsQstProgress", width - 352, 24, 320, 48,
             "0/" + pack.Lessons.bookMarks.Length.ToString(CultureInfo.InvariantCulture), 30, bold: true, align: TextAlign.Right);
         (ui.profStatQstPrBg, ui.profStatQstPrPr) = Bar(level, "profStatQstPr", 32, 116, width - 64);

@@ -77,8 +77,11 @@ public sealed class LocalizationSystem(LocObject[] locales, LocObject rawWords, 
             _lang[item.Key] = item.Val;
     }
 
-    public string GetText(string key) =>
-        _lang.TryGetValue(key, out string? text) ? ShapeIf(rtlFixer, text) : key;
+    public string GetText(string key) => GetText(key, key);
+
+    /// A text that a pack may not have yet shows its fallback (English) until the pack brings it.
+    public string GetText(string key, string fallback) =>
+        ShapeIf(rtlFixer, _lang.TryGetValue(key, out string? text) ? text : fallback);
 
     public string GetCategory(string id) => Lookup(CurrentLocale?.cat, id, rtlFixer);
 

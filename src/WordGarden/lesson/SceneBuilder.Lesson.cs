@@ -57,6 +57,10 @@ public sealed partial class SceneBuilder
         ui.lvlPrFill.FillAmount = 0;
         ui.lvlPrRightListening = Icon(panel, "lvlPrRightListening", rightX, iconY, LevelIconSize, LevelIconSize, "ui/icons/listening.png");
         ui.lvlPrRightReading = Icon(panel, "lvlPrRightReading", rightX, iconY, LevelIconSize, LevelIconSize, "ui/icons/reading.png");
+        // The hint sits in the header's title place, which a portion leaves empty, but belongs to this panel, so it
+        // goes when the portion goes.
+        ui.lessonHint = Text(panel, "lessonHint", 112, -HeaderHeight, Scene.Width - 224, HeaderHeight, "", 28);
+        ui.lessonHint.Paint = ColorRole.MutedText;
         if (!platform.Sound.CanPlay)
             foreach (var icon in new[] { ui.lvlPrLeftListening, ui.lvlPrRightListening }) NoSoundMark(icon);
         panel.Active = false;

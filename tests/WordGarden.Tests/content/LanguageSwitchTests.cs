@@ -64,4 +64,24 @@ public sealed class LanguageSwitchTests() : SceneTest(new TestPack([6, 6, 6, 6, 
         app.Frames(3);
         Assert.Equal("WordGarden \u2014 " + settings, WordGarden.Platform.Desktop.DesktopHost.TitleOf(app.App));
     }
+
+    [Fact]
+    public void The_profile_names_the_course_in_the_interface_language_and_in_English_where_the_pack_lacks_it()
+    {
+        using var named = new TestPack([6, 6, 6, 6, 6, 6], folder =>
+        {
+            string file = Path.Combine(folder, "locales", "fr.json");
+            var locale = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!;
+            locale["itemList"]!.AsArray().Add(new System.Text.Json.Nodes.JsonObject { ["Key"] = SceneBuilder.CourseKey, ["Val"] = "Espagnol" });
+            File.WriteAllText(file, locale.ToJsonString());
+        });
+        var app = new TestApp(named).Frames(3);
+        Assert.Equal("Spanish", app.UI.profileCourse.Text);
+        app.UI.SwitchLanguage("fr");
+        app.Frames(3);
+        Assert.Equal("Espagnol", app.UI.profileCourse.Text);
+        app.UI.SwitchLanguage("de");
+        app.Frames(3);
+        Assert.Equal("Spanish", app.UI.profileCourse.Text);
+    }
 }

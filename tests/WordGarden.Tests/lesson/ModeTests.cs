@@ -60,6 +60,21 @@ public sealed class ModeTests : SceneTest
         Assert.Equal(before, answers.Select(a => a.Rect.CanvasTopLeft));
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    public void A_mode_shows_its_hint_in_its_first_portions_in_English_until_the_pack_has_it(int shownBefore, bool shows)
+    {
+        app.Prefs.SetInt("hint_mode2", shownBefore);
+        Start(1, "R");
+        Assert.Equal(shows, UI.lessonHint.Node.IsShown);
+        Assert.Equal(Math.Min(shownBefore + 1, UIManager.HintPortions), app.Prefs.GetInt("hint_mode2"));
+        if (shows) Assert.Equal("Tap the translation of the highlighted word", UI.lessonHint.Text);
+        app.Tap(UI.headerBackB).Frames(2);
+        Assert.False(UI.lessonHint.Node.IsShown);
+    }
+
     [Fact]
     public void Pair_matching_puts_words_left_and_their_shuffled_translations_right()
     {
