@@ -33,6 +33,16 @@ public sealed partial class SceneBuilder
     /// The interface text key of the course's name, and the name shown where a pack does not have it yet.
     public const string CourseKey = "CourseSpanish", CourseFallback = "Spanish";
 
+    /// A strip along the bottom that says progress cannot be saved, hidden until a save fails.
+    private void BuildSaveNotice(UiNode hud)
+    {
+        const float height = 56;
+        var notice = ui.saveNotice = Box(hud, "saveNotice", 0, Scene.Height - height, Scene.Width, height, ColorRole.Danger);
+        ui.saveNoticeText = Text(notice, "saveNoticeText", Margin, 0, Scene.Width - 2 * Margin, height, "", 24);
+        ui.saveNoticeText.Paint = ColorRole.OnPrimary;
+        notice.Active = false;
+    }
+
     private void BuildProfile(UiNode main)
     {
         var profile = ui.profilePanel = Node(main, "profilePanel", 0, HeaderHeight, Scene.Width, Scene.Height - HeaderHeight);
@@ -111,6 +121,7 @@ public sealed partial class SceneBuilder
     {
         ui.emptyListPanel = layer.Layer!;
         Icon(layer, "emptyPicture", (Scene.Width - 256) / 2, 340, 256, 256, "ui/icons/empty.png");
+        pictures.Add(("ui/icons/empty.png", t => ui.missingPicture = t));
         ui.emptyList = Text(layer, "emptyList", Margin, 640, Scene.Width - 2 * Margin, 80, "No words here yet!", 34, bold: true);
     }
 

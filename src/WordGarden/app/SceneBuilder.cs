@@ -42,6 +42,7 @@ public sealed partial class SceneBuilder
         var hud = Layer("hud", 50, enabled: true);
         BuildLevelProgress(hud);
         BuildHeader(hud);
+        BuildSaveNotice(hud);
         BuildLoader(Layer("loader", 60, enabled: true));
         ui.StartTask(LoadMedia());
         return new Scene(layers, ui.localizationSystem);

@@ -81,6 +81,8 @@ public sealed partial class SceneBuilder
         var card = Card(layer, "resultsCard", Margin, HeaderHeight + Margin, width, 960);
         var image = Box(card, "resultImage", (width - 160) / 2, 24, 160, 160, ColorRole.Picture);
         ui.resultImage = image.Image!;
+        pictures.Add(("ui/icons/mistakes.png", t => ui.mistakesPicture = t));
+        pictures.Add(("ui/icons/bookmarks.png", t => ui.bookmarksPicture = t));
         ui.resultTitle = Text(card, "resultTitle", 24, 192, width - 48, 56, "", 36, bold: true);
 
         const float ringSize = 240, ringY = 264;

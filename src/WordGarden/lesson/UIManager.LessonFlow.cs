@@ -25,15 +25,15 @@ public sealed partial class UIManager
         resultTitle.Text = GetListTitle(lessonId);
         headerBackBtn.Active = false;
 
-        int a = Prefs.GetInt(PrefKeys.LessonPosition(Listening, lessonId));
-        int b = Prefs.GetInt(PrefKeys.LessonPosition(Reading, lessonId));
+        string[] words = GetWordList(lessonId);
+        int a = StoredPosition(Listening, lessonId, words.Length);
+        int b = StoredPosition(Reading, lessonId, words.Length);
         bool reading = b < a || (a == 0 && b > 0);
         string type = reading ? Reading : Listening;
         int position = reading ? b : a;
         headerTitle.Text = localizationSystem.GetText(reading ? "Reading" : "Listening");
 
         int portion = GetPortionSize();
-        string[] words = GetWordList(lessonId);
         if (position + portion > words.Length) position = Math.Max(0, words.Length - portion);
         StartTask(PreloadPortion(words, position, portion));
 
@@ -143,10 +143,19 @@ public sealed partial class UIManager
         int portion = GetPortionSize();
         string[] words = GetWordList(lessonId);
         string key = PrefKeys.LessonPosition(type, lessonId);
-        int start = Prefs.GetInt(key);
+        int start = StoredPosition(type, lessonId, words.Length);
         Prefs.SetInt(key, start + portion < words.Length ? start + portion : 0);
         if (type == Reading && portion <= 5) Prefs.SetInt(PrefKeys.Portion, portion + 1);
         Prefs.Save();
+    }
+
+    /// Where the track's next portion starts. A stored position outside the list (never written by the app)
+    /// reads as 0, the start of a new pass, as after a full pass; clamping it to the end would keep the
+    /// other track chosen for good.
+    private static int StoredPosition(string type, string lessonId, int count)
+    {
+        int position = Prefs.GetInt(PrefKeys.LessonPosition(type, lessonId));
+        return position >= 0 && position < count ? position : 0;
     }
 
     public void ContinueList()

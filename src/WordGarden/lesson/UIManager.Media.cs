@@ -22,8 +22,9 @@ public sealed partial class UIManager
     public IEnumerable<Wait> LoadPicture(UiTextureImage ri, int h, int w, float alpha, AssetHandle<Texture> handle)
     {
         yield return LoadOf(handle);
-        if (!Succeeded(handle)) yield break;
-        var texture = handle.Result!;
+        // A picture that cannot be loaded shows the missing-picture sign instead of the loading one.
+        var texture = Succeeded(handle) ? handle.Result! : missingPicture;
+        if (texture is null) yield break;
         ri.Texture = texture;
         if (alpha != 1f) SetTextureAlpha(ri, alpha);
         var (width, height) = FitPicture(texture.Width, texture.Height, w, h);
@@ -76,9 +77,16 @@ public sealed partial class UIManager
 
     private static WaitWhile LoadOf<T>(AssetHandle<T> handle) where T : class => new(() => !handle.IsDone);
 
-    /// A load counts only when it succeeded with a result; anything else leaves the element as it was.
-    private static bool Succeeded<T>(AssetHandle<T> handle) where T : class =>
-        handle.Status == LoadStatus.Succeeded && handle.Result is not null;
+    /// A load counts only when it succeeded with a result. A failure is reported once per file on standard
+    /// error (the error names the address).
+    private bool Succeeded<T>(AssetHandle<T> handle) where T : class
+    {
+        if (handle.Status == LoadStatus.Succeeded && handle.Result is not null) return true;
+        if (reportedLoadErrors.Add(handle.Error ?? "")) Console.Error.WriteLine($"A file of the content pack cannot be used: {handle.Error}");
+        return false;
+    }
+
+    private readonly HashSet<string> reportedLoadErrors = new(StringComparer.Ordinal);
 
     public IEnumerable<Wait> FlashRight(UiNode p)
     {

@@ -22,6 +22,8 @@ public sealed partial class UIManager
                 continue;
             }
             string w = words[n];
+            // A tile that was current in an earlier portion still plays the current word: it goes quiet until it is current.
+            tile.Button!.RemoveAllListeners();
             tile.GetChild(SceneBuilder.WordTileLabel).Label!.Text = localizationSystem.GetWord(w);
             tile.Name = w;
             tile.Active = true;

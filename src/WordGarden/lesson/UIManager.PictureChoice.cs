@@ -69,6 +69,8 @@ public sealed partial class UIManager
             }
             string w = words[n];
             bool first = j == Mode1ListeningImages.Length - 1;
+            // A tile that was current in an earlier portion still plays the current word: it goes quiet until it is current.
+            tile.Button!.RemoveAllListeners();
             tile.Image!.Paint = PictureFrame;
             StartTask(LoadPicture(ShowPlaceholder(tile.GetChild(SceneBuilder.PictureTilePicture).TextureImage!),
                 SceneBuilder.ListeningPictureHeight, SceneBuilder.ListeningPictureWidth, first ? 1f : 0.3f, platform.Assets.LoadTexture(PictureAddress(w))));

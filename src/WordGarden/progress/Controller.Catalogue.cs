@@ -11,7 +11,7 @@ public sealed partial class Controller
         chaptersTitles[index].Text = localizationSystem.GetCategoryAt(lesson.intID);
         chaptersProgressText[index].Text = "0 %";
         if (isFirstLaunch) return;
-        float f = Prefs.GetFloat(PrefKeys.Topic(lesson.stringID));
+        float f = Prefs.GetFraction(PrefKeys.Topic(lesson.stringID));
         if (f == 0) return;
         DrawTopicProgress(index, f);
     }

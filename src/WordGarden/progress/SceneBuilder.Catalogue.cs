@@ -19,6 +19,8 @@ public sealed partial class SceneBuilder
     private const float PromoTileHeight = 180;
     private const float TopicTileHeight = 300;
     private const float TopicPictureSize = 150;
+    // Promotion and topic tiles draw their progress on tracks of one width, so a full bar fills either track.
+    private const float TileBarX = 28, TileBarWidth = CatalogueTileWidth - 2 * TileBarX;
 
     private void BuildCatalogue(UiNode main)
     {
@@ -42,8 +44,8 @@ public sealed partial class SceneBuilder
             string argument = lesson.stringID + "_" + i.ToString(CultureInfo.InvariantCulture);
             tile.AddButton().Bind(() => ui.InitLessonFromEditor(argument));
             Icon(tile, "picture", (CatalogueTileWidth - TopicPictureSize) / 2, 16, TopicPictureSize, TopicPictureSize, "topics/" + lesson.picture);
-            Box(tile, "track", 28, 240, CatalogueTileWidth - 56, BarThickness, ColorRole.Track, BarThickness / 2);
-            var fill = Box(tile, "fill", 28, 240, EmptyBarWidth, BarThickness, ColorRole.Primary, BarThickness / 2);
+            Box(tile, "track", TileBarX, 240, TileBarWidth, BarThickness, ColorRole.Track, BarThickness / 2);
+            var fill = Box(tile, "fill", TileBarX, 240, EmptyBarWidth, BarThickness, ColorRole.Primary, BarThickness / 2);
             controller.chaptersTitles[i] = Text(tile, "title", 12, 172, CatalogueTileWidth - 24, 60, "", 28, bold: true);
             controller.chaptersProgressText[i] = Text(tile, "percent", 12, 258, CatalogueTileWidth - 24, 36, "0 %", 24);
             controller.chaptersProgressText[i].Paint = ColorRole.MutedText;
@@ -62,7 +64,7 @@ public sealed partial class SceneBuilder
         for (int app = 0; app < cross.icons.Length; app++)
         {
             int index = app;
-            pictures.Add((cross.icons[app], t => controller.cpCache[index] = t));
+            pictures.Add((cross.icons[app], t => controller.ShowPromoIcon(index, t)));
         }
         int promoTiles = cross.ids.Length == 0 ? 0 : PromoTiles;
         controller.menuCpromoBt = new UiButton[promoTiles];
@@ -80,12 +82,11 @@ public sealed partial class SceneBuilder
             controller.menuCpromoBt[i].Bind(() => controller.ClickCPBt(tileIndex));
             var icon = Box(tile, "icon", 16, 24, 72, 72, ColorRole.Picture);
             controller.menuCpromoImage[i] = icon.Image!;
-            // The tile may already show another app's icon, put there by the rotation before the load finished.
-            pictures.Add((cross.icons[app], t => { if (icon.Image!.Sprite is null) icon.Image.Sprite = t; }));
             controller.menuCpromoClick[i] = app;
-            controller.cpTitles[i] = Text(tile, "title", 100, 12, CatalogueTileWidth - 108, 104, cross.imgs[app], 24, bold: true, align: TextAlign.Left);
-            (_, controller.cpProgress[i]) = Bar(tile, "bar", 20, 132, CatalogueTileWidth - 120);
-            controller.cpProgressText[i] = Text(tile, "percent", CatalogueTileWidth - 92, 116, 76, 48, "0 %", 24, align: TextAlign.Right);
+            controller.cpTitles[i] = Text(tile, "title", 100, 12, CatalogueTileWidth - 108, 100, cross.imgs[app], 24, bold: true, align: TextAlign.Left);
+            (_, controller.cpProgress[i]) = Bar(tile, "bar", TileBarX, 124, TileBarWidth);
+            controller.cpProgressText[i] = Text(tile, "percent", 12, 142, CatalogueTileWidth - 24, 36, "0 %", 24);
+            controller.cpProgressText[i].Paint = ColorRole.MutedText;
         }
         return promoTiles;
     }

@@ -45,6 +45,9 @@ public sealed partial class UIManager
         var controller = Controller.Instance;
         StartTask(controller.CleanProfileStats());
         StartTask(controller.RebuldTopics());
+        // The level and the promotion tiles look as at a fresh start, like the store they show.
+        ShowLevel(0, 0);
+        controller.ShowPromoTilesUnvisited();
         HidePrompt();
         settingsPanel.Active = false;
         ShowProfile();
@@ -52,13 +55,15 @@ public sealed partial class UIManager
         events.Report("Settings_clean");
     }
 
-    /// Deletes every key but the chosen interface language.
+    /// Deletes every key but the chosen interface language and the first-start mark: without the mark the next
+    /// start would take the store for new and hide what is learned after the reset.
     public void ClearStore()
     {
         var prefs = platform.Prefs;
         string? lang = prefs.HasKey(PrefKeys.Lang) ? prefs.GetString(PrefKeys.Lang) : null;
         prefs.DeleteAll();
         if (lang is not null) prefs.SetString(PrefKeys.Lang, lang);
+        prefs.SetInt(PrefKeys.First, 1);
         prefs.Save();
         Controller.Instance.CleanErrors();
         Controller.Instance.CleanBookMarks();

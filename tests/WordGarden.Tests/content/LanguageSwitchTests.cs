@@ -84,4 +84,27 @@ public sealed class LanguageSwitchTests() : SceneTest(new TestPack([6, 6, 6, 6, 
         app.Frames(3);
         Assert.Equal("Spanish", app.UI.profileCourse.Text);
     }
+
+    [Fact]
+    public void A_quick_second_click_on_a_right_to_left_flag_acts_on_the_screen_seen_and_a_later_one_on_the_mirrored_screen()
+    {
+        var app = new TestApp(pack).Frames(3);
+        app.Tap(app.UI.headerSettingsBtn.Button!).Frames(1);
+        var arabic = app.Controller.settingsFlags.Single(f => f.Name == "flag_ar");
+        var (left, top) = arabic.Rect.CanvasTopLeft;
+        float x = left + arabic.Rect.Width / 2, y = top + arabic.Rect.Height / 2;
+
+        Assert.Same(arabic.Button, app.TapAt(x, y));
+        app.Seconds(0.15f);
+        Assert.True(app.App.Scene.RightToLeft);
+        Assert.Same(arabic.Button, app.TapAt(x, y)); // the second click of a double click, aimed before the screen turned
+        app.Frames(2);
+        Assert.Equal("ar", app.Prefs.GetString(PrefKeys.Lang));
+
+        // Later the user sees the mirrored grid: the same place shows the flag of the first column.
+        app.Seconds(1);
+        Assert.Equal("flag_en", app.TapAt(x, y)?.Node.Name);
+        app.Frames(2);
+        Assert.Equal("en", app.Prefs.GetString(PrefKeys.Lang));
+    }
 }

@@ -1,7 +1,5 @@
-using System.Diagnostics;
 using SkiaSharp;
 using WordGarden.App;
-using WordGarden.Content;
 using WordGarden.Platform;
 using WordGarden.Platform.Desktop;
 
@@ -12,53 +10,26 @@ namespace WordGarden.Tests.Desktop;
 public sealed class PaletteWindowTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("palette").FullName;
-    private volatile DesktopHost? host;
-    private volatile WordGardenApp? app;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [WindowFact]
     public void A_palette_set_while_the_app_runs_shows_on_the_next_frame()
     {
-        var pack = ContentPack.Load(ContentPack.DefaultFolder);
-        var window = new Thread(() =>
-        {
-            using var prefs = PrefsStore.Open(folder);
-            using var desktop = new DesktopHost(pack.Files);
-            var started = new WordGardenApp(Program.Services(prefs, desktop.Assets, desktop.Sound, desktop), pack);
-            (app, host) = (started, desktop);
-            desktop.Run(started);
-        }) { IsBackground = true };
-        window.Start();
-        var watch = Stopwatch.StartNew();
-        while (host is null && watch.Elapsed.TotalSeconds < 15) Thread.Sleep(50);
-        Assert.NotNull(host);
+        using var window = new AppWindow(folder);
         Thread.Sleep(2000); // the loader is gone, the profile is shown
 
         // A point of the background beside the cards, and one inside the level card between its text and its bar.
         (float X, float Y) background = (10, 700), card = (680, 226);
-        using var light = Shot("light");
+        using var light = window.Shot(Path.Combine(folder, "light.png"));
         Assert.Equal(Palette.Light.Background, At(light, background));
         Assert.Equal(Palette.Light.Card, At(light, card));
 
         var changed = Palette.Light with { Background = UiColor.FromHex(0x123456), Card = UiColor.FromHex(0x654321) };
-        host.Post(() => app!.Scene.Palette = changed);
-        using var after = Shot("changed");
+        window.Host.Post(() => window.App.Scene.Palette = changed);
+        using var after = window.Shot(Path.Combine(folder, "changed.png"));
         Assert.Equal(changed.Background, At(after, background));
         Assert.Equal(changed.Card, At(after, card));
-
-        host.Post(host.Close);
-        Assert.True(window.Join(20000), "the window did not close");
-    }
-
-    private SKBitmap Shot(string name)
-    {
-        string path = Path.Combine(folder, name + ".png");
-        host!.Post(() => host.SaveNextFrame(path));
-        var watch = Stopwatch.StartNew();
-        while (!File.Exists(path) && watch.Elapsed.TotalSeconds < 10) Thread.Sleep(50);
-        Thread.Sleep(200); // the file is complete
-        return SKBitmap.Decode(path);
     }
 
     /// The colour of the pixel under a canvas point, to the nearest 1/255 of the palette's colour.

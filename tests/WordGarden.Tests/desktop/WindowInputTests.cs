@@ -1,10 +1,5 @@
 using System.Diagnostics;
 using SkiaSharp;
-using WordGarden.App;
-using WordGarden.Content;
-using WordGarden.Platform;
-using WordGarden.Platform.Desktop;
-using WordGarden.Tests.Support;
 
 namespace WordGarden.Tests.Desktop;
 
@@ -14,30 +9,20 @@ namespace WordGarden.Tests.Desktop;
 public sealed class WindowInputTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("window-input").FullName;
-    private DesktopHost? host;
-    private WordGardenApp? app;
-    private Thread? window;
 
-    public void Dispose()
-    {
-        if (host is not null && window is not null)
-        {
-            host.Post(host.Close);
-            window.Join(20000);
-        }
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [WindowFact]
     public void Twenty_fast_clicks_and_twenty_fast_key_presses_all_count()
     {
-        string id = Open();
+        using var window = new AppWindow(folder);
+        string id = window.XWindow;
         int clicks = 0, keys = 0;
-        var target = OnWindow(() =>
+        var target = window.OnWindow(() =>
         {
             // The Repeat button counts instead of opening the list, so that every click lands on the same button.
-            app!.UI.myBookMarksB.Bind(() => clicks++);
-            return PixelCentre(app.UI.myBookMarksB.Node.Rect);
+            window.App.UI.myBookMarksB.Bind(() => clicks++);
+            return AppWindow.PixelCentre(window.App.UI.myBookMarksB.Node.Rect);
         });
         Command.Run("xdotool", "mousemove", "--window", id, target.X.ToString(), target.Y.ToString(), "sleep", "0.3",
             "click", "--repeat", "20", "--delay", "0", "1");
@@ -45,10 +30,10 @@ public sealed class WindowInputTests : IDisposable
         Thread.Sleep(300);
         Assert.Equal(20, clicks);
 
-        OnWindow(() =>
+        window.OnWindow(() =>
         {
-            app!.UI.ShowLessons(false);
-            app.UI.headerBackB.Bind(() => keys++);
+            window.App.UI.ShowLessons(false);
+            window.App.UI.headerBackB.Bind(() => keys++);
             return 0;
         });
         Thread.Sleep(300);
@@ -63,7 +48,8 @@ public sealed class WindowInputTests : IDisposable
     [WindowFact]
     public void A_window_that_was_covered_and_uncovered_shows_its_own_picture_again()
     {
-        string id = Open();
+        using var window = new AppWindow(folder);
+        string id = window.XWindow;
         Thread.Sleep(1500); // the profile's bars and chart settle
         var geometry = Command.Run("xdotool", "getwindowgeometry", "--shell", id);
         int Value(string name) => int.Parse(geometry.Split('\n').First(l => l.StartsWith(name + "=")).Split('=')[1]);
@@ -82,42 +68,6 @@ public sealed class WindowInputTests : IDisposable
         Thread.Sleep(1000);
         using var uncovered = ScreenShot(x, y, width, height);
         Assert.True(Difference(fresh, uncovered) < 0.005, "the uncovered window still shows stale pixels");
-    }
-
-    private string Open()
-    {
-        var pack = ContentPack.Load(ContentPack.DefaultFolder);
-        window = new Thread(() =>
-        {
-            using var prefs = PrefsStore.Open(folder);
-            using var host = new DesktopHost(pack.Files);
-            var services = new PlatformServices(new SystemClock(), new ScriptedRandom(1), prefs, host.Assets, host.Sound, host,
-                new SystemDeviceInfo(), new RecordingLinks(), new InMemoryNotificationsStandIn(), new NoReviewDialogStandIn(), new RtlShaper());
-            app = new WordGardenApp(services, pack);
-            this.host = host;
-            host.Run(app);
-        }) { IsBackground = true };
-        window.Start();
-        WaitFor(() => host is not null, 15);
-        string id = Command.Run("xdotool", "search", "--sync", "--pid", Environment.ProcessId.ToString()).Split('\n')[0].Trim();
-        Command.Run("xdotool", "windowraise", id);
-        return id;
-    }
-
-    /// Runs a function on the window's thread after its next frame and gives its result.
-    private T OnWindow<T>(Func<T> function)
-    {
-        var done = new TaskCompletionSource<T>();
-        host!.Post(() => done.SetResult(function()));
-        Assert.True(done.Task.Wait(10000), "the window did not run the action");
-        return done.Task.Result;
-    }
-
-    private static (int X, int Y) PixelCentre(UiRect rect)
-    {
-        var placement = CanvasPlacement.Fit(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
-        var (left, top) = rect.CanvasTopLeft;
-        return ((int)(placement.Left + (left + rect.Width / 2) * placement.Scale), (int)(placement.Top + (top + rect.Height / 2) * placement.Scale));
     }
 
     private static void WaitFor(Func<bool> done, double seconds)

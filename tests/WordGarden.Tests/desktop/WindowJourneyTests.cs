@@ -16,9 +16,7 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("window-journey").FullName;
     private readonly object gate = new();
     private View view = new(null, null, "", null, false, null, null, null, null);
-    private DesktopHost? host;
-    private volatile string? firstTopic;
-    private volatile WordGardenApp? app;
+    private AppWindow? window;
     private readonly List<double> frames = [];
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -42,11 +40,9 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
     [WindowFact]
     public void Portions_in_all_three_modes_are_played_by_clicking_the_expected_answers()
     {
-        var pack = ContentPack.Load(ContentPack.DefaultFolder);
-        var window = new Thread(() => RunWindow(pack)) { IsBackground = true };
-        window.Start();
-        Until(() => host is not null, "the window");
-        string id = Command.Run("xdotool", "search", "--sync", "--pid", Environment.ProcessId.ToString()).Split('\n')[0].Trim();
+        using var window = new AppWindow(folder, new ModeScript(0, 0, 1), Watch);
+        this.window = window;
+        string id = window.XWindow;
 
         Click(id, Until(() => view.Lessons, "the Lessons button"));
         Click(id, Until(() => view.Topic, "the first topic"));
@@ -59,24 +55,21 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
             Shot(mode == "mode3" ? "results" : null);
             Click(id, Until(() => view.Wide, "the Continue button"));
         }
-        host!.Post(host.Close);
-        Assert.True(window.Join(20000), "the window did not close");
     }
 
     [WindowFact]
     public void A_portion_is_played_from_the_profile_with_the_keyboard_alone()
     {
-        var pack = ContentPack.Load(ContentPack.DefaultFolder);
-        var window = new Thread(() => RunWindow(pack)) { IsBackground = true };
-        window.Start();
-        Until(() => host is not null, "the window");
-        string id = Command.Run("xdotool", "search", "--sync", "--pid", Environment.ProcessId.ToString()).Split('\n')[0].Trim();
+        using var window = new AppWindow(folder, new ModeScript(0, 0, 1), Watch);
+        this.window = window;
+        string id = window.XWindow;
         Until(() => view.Lessons is not null, "the profile");
+        string firstTopic = window.OnWindow(() => window.App.Controller.chapters[0].Name);
 
         TabTo(id, "profileLearnB");
         Key(id, "Return");
         Until(() => view.Topic is not null, "the topics");
-        TabTo(id, firstTopic!);
+        TabTo(id, firstTopic);
         Key(id, "space");
         TabTo(id, "lessonStartB");
         Key(id, "Return");
@@ -94,19 +87,15 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
         Shot("keyboard-focus");
         Key(id, "Return");
         Until(() => view.Wide is not null && !view.Results, "the next portion's start");
-        host!.Post(host.Close);
-        Assert.True(window.Join(20000), "the window did not close");
     }
 
     /// Every screen in the light and the dark theme, and the main ones in Arabic and Hindi (dark), kept in WORDGARDEN_DOCS.
     [DocsScreenshotsFact]
     public void Every_screen_is_drawn_in_both_themes()
     {
-        var pack = ContentPack.Load(ContentPack.DefaultFolder);
-        var window = new Thread(() => RunWindow(pack)) { IsBackground = true };
-        window.Start();
-        Until(() => host is not null, "the window");
-        string id = Command.Run("xdotool", "search", "--sync", "--pid", Environment.ProcessId.ToString()).Split('\n')[0].Trim();
+        using var window = new AppWindow(folder, new ModeScript(0, 0, 1), Watch);
+        this.window = window;
+        string id = window.XWindow;
         Until(() => view.Lessons is not null, "the profile");
         var backgrounds = new Dictionary<string, (Palette Palette, SkiaSharp.SKColor Pixel)>();
         void Both(string screen)
@@ -114,7 +103,8 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
             foreach (var (theme, palette) in new[] { ("light", Palette.Light), ("dark", Palette.Dark) })
             {
                 OnWindow(a => a.Scene.Palette = palette);
-                backgrounds[theme + "-" + screen] = (palette, Shot(theme + "-" + screen)!.GetPixel(2, 2));
+                using var shot = ShotOf(theme + "-" + screen);
+                backgrounds[theme + "-" + screen] = (palette, shot.GetPixel(2, 2));
             }
             OnWindow(a => a.Scene.Palette = Palette.Light);
         }
@@ -160,24 +150,20 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
             Shot($"dark-{language}-results");
             OnWindow(a => a.UI.resultContiniueB.Click());
         }
-        host!.Post(host.Close);
-        Assert.True(window.Join(20000), "the window did not close");
 
         foreach (var (name, (palette, pixel)) in backgrounds.Where(b => !b.Key.Contains("confirm")))
             Assert.True(pixel.Red == SceneRenderer.Premultiplied(palette.Background).R || pixel.Red == SceneRenderer.Premultiplied(palette.Card).R,
                 $"{name}: the corner is neither the theme's background nor its card");
     }
 
-    /// Runs an action on the window's thread and waits until two frames later.
+    /// Runs an action on the window's thread, then lets the screen settle.
     private void OnWindow(Action<WordGardenApp> action)
     {
-        using var done = new ManualResetEventSlim();
-        host!.Post(() =>
+        window!.OnWindow(() =>
         {
-            action(app!);
-            done.Set();
+            action(window.App);
+            return true;
         });
-        Assert.True(done.Wait(10000), "the window's thread did not run the action");
         Thread.Sleep(800);
     }
 
@@ -221,29 +207,23 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
         Assert.True(view.Results);
     }
 
-    private void RunWindow(ContentPack pack)
+    /// After every frame, on the window's thread: what the test needs to click next.
+    private void Watch(DesktopHost host, WordGardenApp app)
     {
-        using var prefs = PrefsStore.Open(folder);
-        using var host = this.host = new DesktopHost(pack.Files);
-        var services = new PlatformServices(new SystemClock(), new ModeScript(0, 0, 1), prefs, host.Assets, host.Sound, host,
-            new SystemDeviceInfo(), new RecordingLinks(), new InMemoryNotificationsStandIn(), new NoReviewDialogStandIn(), new RtlShaper());
-        var app = this.app = new WordGardenApp(services, pack);
-        firstTopic = app.Controller.chapters[0].Name;
         host.FrameDone = seconds =>
         {
             lock (gate) frames.Add(seconds * 1000);
         };
         host.AppFrameDone = () =>
         {
-            var placement = CanvasPlacement.Fit(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
             Point At(UiRect rect)
             {
-                var (left, top) = rect.CanvasTopLeft;
-                return new((int)(placement.Left + (left + rect.Width / 2) * placement.Scale), (int)(placement.Top + (top + rect.Height / 2) * placement.Scale));
+                var (x, y) = AppWindow.PixelCentre(rect);
+                return new(x, y);
             }
             var ui = app.UI;
-            string expected = prefs.GetString(PrefKeys.CurAns);
-            var answer = Learner.Answers(app, pack.Lessons.bookMarks.Length)
+            string expected = app.Platform.Prefs.GetString(PrefKeys.CurAns);
+            var answer = Learner.Answers(app, app.Controller.lesObj.bookMarks.Length)
                 .Where(a => a.WordId == expected && a.Element.Button!.CanClick).Select(a => a.Element).FirstOrDefault();
             string? mode = ui.PlayingMode()?.Mode.Name;
             int? digit = answer is null ? null : Array.IndexOf(UIManager.RowsFromTop(ui.PlayingAnswers()!), answer) + 1;
@@ -256,21 +236,20 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
                     topic.CanClick ? At(topic.Node.Rect) : null, app.Scene.Focus?.Node.Name, digit);
             }
         };
-        host.Run(app);
     }
 
-    private SkiaSharp.SKBitmap? Shot(string? name)
+    private void Shot(string? name)
     {
-        if (name is null) return null;
+        if (name is not null) ShotOf(name).Dispose();
+    }
+
+    private SkiaSharp.SKBitmap ShotOf(string name)
+    {
         string path = Path.Combine(folder, name + ".png");
-        host!.Post(() => host.SaveNextFrame(path));
-        var watch = Stopwatch.StartNew();
-        while (!File.Exists(path) && watch.Elapsed.TotalSeconds < 10) Thread.Sleep(50);
-        Assert.True(File.Exists(path), $"no screenshot {name}");
-        Thread.Sleep(200); // the file is complete
+        var shot = window!.Shot(path);
         if (Environment.GetEnvironmentVariable("WORDGARDEN_DOCS") is { Length: > 0 } docs)
             File.Copy(path, Path.Combine(docs, name + ".png"), overwrite: true);
-        return SkiaSharp.SKBitmap.Decode(path);
+        return shot;
     }
 
     private T Until<T>(Func<T?> read, string what, double seconds = 15) where T : struct

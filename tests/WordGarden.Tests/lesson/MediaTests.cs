@@ -40,7 +40,7 @@ public sealed class MediaTests() : SceneTest(new TestPack([6, 6, 6, 6, 6, 6], Ad
         Assert.Equal((width, height), UIManager.FitPicture(tw, th, w, h));
 
     [Fact]
-    public void A_loaded_picture_gets_its_fitted_size_and_alpha_and_a_failed_load_changes_nothing()
+    public void A_loaded_picture_gets_its_fitted_size_and_alpha_and_a_failed_load_shows_the_missing_picture_sign()
     {
         var picture = UI.Mode3Question.GetChild(SceneBuilder.QuestionPicture).TextureImage!;
         UI.StartTask(UI.LoadPicture(picture, 125, 158, 0.3f, app.App.Platform.Assets.LoadTexture("tall.png")));
@@ -56,9 +56,10 @@ public sealed class MediaTests() : SceneTest(new TestPack([6, 6, 6, 6, 6, 6], Ad
 
         foreach (string bad in new[] { "empty.png", "missing.png", "../outside.png" })
         {
+            picture.Texture = UI.loadingImage;
             UI.StartTask(UI.LoadPicture(picture, 125, 158, 1f, app.App.Platform.Assets.LoadTexture(bad)));
             app.Frames(2);
-            Assert.Equal("tall.png", picture.Texture!.Address);
+            Assert.Equal("ui/icons/empty.png", picture.Texture!.Address);
         }
     }
 

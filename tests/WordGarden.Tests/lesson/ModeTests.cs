@@ -193,6 +193,31 @@ public sealed class ModeTests : SceneTest
         Assert.Equal("9", app.CurAns());
     }
 
+    [Theory]
+    [InlineData(0, "L")]
+    [InlineData(1, "L")]
+    [InlineData(1, "R")]
+    public void A_dimmed_word_of_the_next_portion_says_nothing_rather_than_the_current_word(int mode, string type)
+    {
+        Start(mode, type);
+        while (!UI.lessonStatsPanel.Enabled)
+        {
+            string asked = app.CurAns();
+            app.AnswerRight();
+            app.RunUntil(() => app.CurAns() != asked || UI.lessonStatsPanel.Enabled);
+        }
+        app.Tap(UI.resultContiniueB).Frames(1);
+        Start(mode, type, position: 4);
+        app.Seconds(1);
+        var questions = mode == 0 ? UI.Mode1ListeningImages : UI.Mode2WordsLeft;
+        // The third word of the portion was current in the first portion on the same tile.
+        var dimmed = questions.Single(q => q.IsShown && q.Name == Word(6));
+        int played = app.Sound.Played.Count;
+        app.Tap(dimmed).Frames(2);
+        Assert.All(app.Sound.Played.Skip(played), p => Assert.Equal(UIManager.SoundAddress(Word(6)), p.Address));
+        Assert.Equal(Word(4), app.CurAns());
+    }
+
     [Fact]
     public void Shuffling_one_id_leaves_it()
     {

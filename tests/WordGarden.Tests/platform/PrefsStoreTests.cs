@@ -5,6 +5,7 @@ using WordGarden.Tests.Support;
 
 namespace WordGarden.Tests.Platform;
 
+[Collection(ConsoleErrorCollection.Name)]
 public sealed class PrefsStoreTests() : StoreFolderTest("wordgarden-prefs-")
 {
     [Fact]

@@ -33,7 +33,7 @@ public sealed class CatalogueTests() : PackTest(new TestPack([10, 20, 8, 8, 8, 1
     }
 
     [Fact]
-    public void Clearing_all_data_resets_every_tile_and_the_next_start_is_a_first_start()
+    public void Clearing_all_data_resets_every_tile_and_keeps_only_the_language_and_the_first_start_mark()
     {
         var prefs = PrefsStore.InMemory();
         var app = new TestApp(pack, prefs).Frames(3);
@@ -45,9 +45,8 @@ public sealed class CatalogueTests() : PackTest(new TestPack([10, 20, 8, 8, 8, 1
         Assert.All(app.Controller.chaptersProgressText, t => Assert.Equal("0 %", t.Text));
         Assert.All(app.Controller.chaptersProgress, r => Assert.Equal(new UiSize(0, 16), r.Size));
         Assert.Equal("0", app.Controller.MyMistakes.Text);
-        Assert.Equal(["lang"], new[] { "lang", "Topic1", "first", "E_3" }.Where(prefs.HasKey));
+        Assert.Equal(["lang", "first"], new[] { "lang", "Topic1", "first", "E_3" }.Where(prefs.HasKey));
         Assert.True(app.UI.profilePanel.IsShown);
         Assert.Contains("Settings_clean", app.Events);
-        Assert.True(new TestApp(pack, prefs).Controller.isFirstLaunch);
     }
 }

@@ -55,4 +55,56 @@ public sealed class SettingsTests() : PackTest(new TestPack([6, 6, 6, 6, 6, 6]))
         Assert.True(app.UI.profilePanel.IsShown);
         Assert.False(app.UI.settingsPanel.Active);
     }
+
+    /// Plays the first portion of a topic from the profile and comes back to the profile.
+    private static void LearnPortion(TestApp app, int topic)
+    {
+        app.Tap(app.UI.profileLearnB).Frames(2);
+        app.Tap(app.Controller.chapters[topic]).Frames(1);
+        app.PlayPortion();
+        app.SettleResults();
+        app.Tap(app.UI.headerBackB).Frames(1).Tap(app.UI.headerBackB).Frames(1);
+    }
+
+    private static void ClearAllData(TestApp app)
+    {
+        app.Tap(app.UI.headerSettingsBtn.Button!);
+        app.Tap(app.UI.settingsCleanData).Tap(app.UI.promptYes).Frames(2);
+    }
+
+    [Fact]
+    public void After_clearing_all_data_the_level_and_the_promotion_tiles_look_as_at_a_fresh_start()
+    {
+        var app = new TestApp(pack).Frames(3);
+        LearnPortion(app, 1);
+        app.Tap(app.UI.profileLearnB).Frames(2).Tap(app.Controller.menuCpromoBt[1]).Tap(app.UI.headerBackB).Frames(1);
+        Assert.Equal("4/36", app.UI.profileStatisticsQstProgress.Text);
+        Assert.Equal("100 %", app.Controller.cpProgressText[1].Text);
+
+        ClearAllData(app);
+        var fresh = new TestApp(pack).Frames(3);
+        Assert.Equal(fresh.UI.profileStatisticsQstProgress.Text, app.UI.profileStatisticsQstProgress.Text);
+        Assert.Equal(fresh.UI.profStatQstPrPr.Size, app.UI.profStatQstPrPr.Size);
+        Assert.Equal(fresh.Controller.cpProgressText.Select(t => t.Text), app.Controller.cpProgressText.Select(t => t.Text));
+        Assert.Equal(fresh.Controller.cpProgress.Select(r => r.Size), app.Controller.cpProgress.Select(r => r.Size));
+    }
+
+    [Fact]
+    public void What_is_learned_after_clearing_all_data_is_shown_at_the_next_start()
+    {
+        var prefs = PrefsStore.InMemory();
+        var app = new TestApp(pack, prefs).Frames(3);
+        LearnPortion(app, 1);
+        ClearAllData(app);
+        LearnPortion(app, 2);
+        app.Controller.AddToListErrors("3");
+
+        var again = new TestApp(pack, prefs).Frames(30);
+        Assert.False(again.Controller.isFirstLaunch);
+        Assert.Equal("4/36", again.UI.profileStatisticsQstProgress.Text);
+        Assert.Equal("33 %", again.Controller.chaptersProgressText[2].Text);
+        Assert.Equal("0 %", again.Controller.chaptersProgressText[1].Text);
+        Assert.Equal("4", again.Controller.StatsCorrectAns.Text);
+        Assert.Equal(["3"], again.Controller._l_errors.Keys);
+    }
 }

@@ -26,9 +26,10 @@ public sealed class DesktopHost : IFrameRate, IDisposable
     private readonly (int Width, int Height) minimum;
     private int framesPerSecond = 60;
 
-    /// Opening a window without a display crashes the process, so callers check this first.
+    /// Opening a window without a usable display crashes the process, so callers check this first: the display
+    /// must be set and must accept a connection (a server that is gone or refuses us crashes just the same).
     public static bool DisplayMissing =>
-        OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        OperatingSystem.IsLinux() && (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !EventWake.DisplayOpens());
 
     public DesktopHost(PackFiles files)
     {
@@ -101,8 +102,9 @@ public sealed class DesktopHost : IFrameRate, IDisposable
 
     public void SetTargetFrameRate(int framesPerSecond) => this.framesPerSecond = Math.Max(1, framesPerSecond);
 
-    /// Runs until the window is closed, or until a screenshot has been written after the given time.
-    public void Run(WordGardenApp app, string? screenshot = null, double screenshotAfter = 0)
+    /// Runs until the window is closed, or until a screenshot has been written after the given time; false when
+    /// that screenshot could not be written.
+    public bool Run(WordGardenApp app, string? screenshot = null, double screenshotAfter = 0)
     {
         var clock = app.Platform.Clock;
         double screenshotAt = EventWake.Now + screenshotAfter;
@@ -116,11 +118,9 @@ public sealed class DesktopHost : IFrameRate, IDisposable
             double started = EventWake.Now;
             KeepMinimumSize();
             var placement = CanvasPlacement.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            var canvasPoint = placement.ToCanvas(MousePixel());
-            // A mirrored scene is drawn the other way round; the pointer is turned back onto its layout.
-            if (app.Scene.RightToLeft) canvasPoint.X = Scene.Width - canvasPoint.X;
             var edges = events?.TakeButtonEdges() ?? PointerInput.EdgesFromState();
-            var look = pointer.Update(app.Scene, canvasPoint, Raylib.GetMouseWheelMove() * WheelStep, edges);
+            var look = pointer.Update(app.Scene, placement.ToCanvas(MousePixel()), Raylib.GetMouseWheelMove() * WheelStep, edges,
+                clock.RealtimeSinceStartup);
             PressKeys(app);
             app.Frame();
             AppFrameDone?.Invoke();
@@ -159,9 +159,9 @@ public sealed class DesktopHost : IFrameRate, IDisposable
                 }
                 if (screenshotDue)
                 {
-                    Save(screenshot!);
+                    bool written = Save(screenshot!);
                     Raylib.EndDrawing();
-                    return;
+                    return written;
                 }
                 Raylib.EndDrawing();
                 (drawnVersion, drawnWindow, drawnLook) = (SceneChanges.Version, windowState, look);
@@ -184,6 +184,7 @@ public sealed class DesktopHost : IFrameRate, IDisposable
                 nextFrame = EventWake.Now;
             }
         }
+        return true;
     }
 
     public void Dispose()
@@ -255,13 +256,21 @@ public sealed class DesktopHost : IFrameRate, IDisposable
         _ => HanRegion.SC,
     };
 
-    private static void Save(string path)
+    private static bool Save(string path)
     {
         string full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
         var image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, full);
+        bool written = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
+        return written && File.Exists(full);
     }
 
     private static readonly (KeyboardKey Key, AppKey AppKey)[] Keys =

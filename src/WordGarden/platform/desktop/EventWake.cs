@@ -26,6 +26,23 @@ public sealed partial class EventWake : IDisposable
         thread.Start();
     }
 
+    /// Whether the X server named by DISPLAY accepts a connection (false also without the X library).
+    public static bool DisplayOpens()
+    {
+        try
+        {
+            nint probe;
+            unsafe { probe = XOpenDisplay(null); }
+            if (probe == 0) return false;
+            _ = XCloseDisplay(probe);
+            return true;
+        }
+        catch (DllNotFoundException)
+        {
+            return false;
+        }
+    }
+
     /// False when the window could not be found or a wake could not be sent: then nothing can wake a wait, and the
     /// loop must not wait on events.
     public bool Available => window != 0 && !failed;

@@ -15,22 +15,27 @@ public sealed class PointerInput
     private Vector2 pressPoint;
     private float pressOffset;
     private bool handCursor;
+    private bool pressMirrored;
 
     public bool Dragging { get; private set; }
 
     private bool buttonDown;
 
-    /// One frame of the pointer: the button edges since the last frame in their order, then the drag at the
-    /// pointer's place now.
-    public PointerLook Update(Scene scene, Vector2 point, float wheel, IReadOnlyList<ButtonEdge> edges)
+    /// One frame of the pointer at a point of the drawn canvas at a time: the button edges since the last frame in
+    /// their order, then the drag at the pointer's place now. A press and its release are judged on the mirroring
+    /// the user saw at the press (a press in the frame of another's release came before anything new was seen).
+    public PointerLook Update(Scene scene, Vector2 shown, float wheel, IReadOnlyList<ButtonEdge> edges, float time)
     {
+        bool mirrored = buttonDown ? pressMirrored : scene.PressSeesRightToLeft(time);
+        var (x, y) = Scene.Mirror(shown.X, shown.Y, mirrored);
+        var point = new Vector2(x, y);
         var hovered = Raylib.IsCursorOnScreen() && !Dragging ? scene.ButtonAt(point.X, point.Y) : null;
         if (wheel != 0 && ScrollAt(scene, point) is { } wheeled) wheeled.Offset -= wheel;
 
         foreach (var edge in edges)
         {
             // The X server reports presses anywhere on the screen: those outside the window are not ours.
-            if (edge == ButtonEdge.Press) { if (Raylib.IsCursorOnScreen()) Press(scene, point, hovered); }
+            if (edge == ButtonEdge.Press) { if (Raylib.IsCursorOnScreen()) Press(scene, point, hovered, mirrored); }
             else Release(scene, point);
         }
         if (buttonDown && dragRegion is not null)
@@ -59,9 +64,10 @@ public sealed class PointerInput
         return [];
     }
 
-    private void Press(Scene scene, Vector2 point, UiButton? hovered)
+    private void Press(Scene scene, Vector2 point, UiButton? hovered, bool mirrored)
     {
         buttonDown = true;
+        pressMirrored = mirrored;
         pressed = hovered;
         pressPoint = point;
         dragRegion = ScrollAt(scene, point);
