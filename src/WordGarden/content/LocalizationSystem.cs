@@ -81,9 +81,10 @@ public sealed class LocalizationSystem(LocObject[] locales, LocObject rawWords, 
 
     public string GetText(string key) => GetText(key, key);
 
-    /// A text that a pack may not have yet shows its fallback (English) until the pack brings it.
+    /// A text that a pack may not have yet shows its fallback (English, so left to right and unshaped) until the
+    /// pack brings it.
     public string GetText(string key, string fallback) =>
-        ShapeIf(rtlFixer, _lang.TryGetValue(key, out string? text) ? text : fallback);
+        _lang.TryGetValue(key, out string? text) ? ShapeIf(rtlFixer, text) : fallback;
 
     public string GetCategory(string id) => Lookup(CurrentLocale?.cat, id, rtlFixer);
 
