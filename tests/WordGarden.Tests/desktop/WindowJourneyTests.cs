@@ -219,7 +219,8 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
             Point At(UiRect rect)
             {
                 var (x, y) = AppWindow.PixelCentre(rect);
-                return new(x, y);
+                // A right-to-left scene is drawn mirrored.
+                return new(app.Scene.RightToLeft ? Raylib_cs.Raylib.GetRenderWidth() - x : x, y);
             }
             var ui = app.UI;
             string expected = app.Platform.Prefs.GetString(PrefKeys.CurAns);
