@@ -43,6 +43,16 @@ public sealed partial class SceneBuilder
         notice.Active = false;
     }
 
+    /// Shows an address that no program could open, above the foot of the screen.
+    private void BuildLinkNotice(UiNode hud)
+    {
+        const float height = 96, bottom = 104;
+        ui.linkNotice = Box(hud, "linkNotice", Margin, Scene.Height - bottom - height, Scene.Width - 2 * Margin, height, ColorRole.Text, CardRadius);
+        ui.linkNoticeText = Text(ui.linkNotice, "linkNoticeText", 24, 0, Scene.Width - 2 * Margin - 48, height, "", 24);
+        ui.linkNoticeText.Paint = ColorRole.OnPrimary;
+        ui.linkNotice.Active = false;
+    }
+
     private void BuildProfile(UiNode main)
     {
         var profile = ui.profilePanel = Node(main, "profilePanel", 0, HeaderHeight, Scene.Width, Scene.Height - HeaderHeight);

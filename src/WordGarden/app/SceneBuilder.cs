@@ -44,6 +44,7 @@ public sealed partial class SceneBuilder
         BuildHeader(hud);
         BuildLevelProgress(hud);
         BuildSaveNotice(hud);
+        BuildLinkNotice(hud);
         BuildLoader(Layer("loader", 60, enabled: true));
         ui.StartTask(LoadMedia());
         return new Scene(layers, ui.localizationSystem);

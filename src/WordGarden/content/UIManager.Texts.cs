@@ -14,6 +14,7 @@ public sealed partial class UIManager
         (lessonStartBtn, "Start"), (resultWordsTx, "Words"), (resultListeningTx, "Listening"), (resultReadingTx, "Reading"),
         (resultContiniueTx, "Continue"), (promtQuestion, "Are you sure?"), (promtYes, "Yes"), (promtNo, "No"),
         (loading, "Loading"), (settingsPrivacyLink, "Privacy policy"), (settingsTermsLink, "Terms of use"),
+        (settingsReminderUnavailable, "Reminders unavailable"),
     ];
 
     public IEnumerable<Wait> FillLabels()

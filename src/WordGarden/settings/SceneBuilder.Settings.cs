@@ -28,6 +28,9 @@ public sealed partial class SceneBuilder
         ui.settingsReminder.Bind(ui.ToggleReminder);
         var knob = Box(toggle, "settingsReminderImg", 120 - 52 - SwitchInset, SwitchInset, 52, 52, ColorRole.OnPrimary, 26);
         ui.settingsReminderImg = knob.Image!;
+        ui.settingsReminderUnavailable = Text(reminder, "settingsReminderUnavailable", 32, 70, width - 200, 30, "Reminders unavailable", 20, align: TextAlign.Left);
+        ui.settingsReminderUnavailable.Paint = ColorRole.MutedText;
+        ui.settingsReminderUnavailable.Node.Active = false;
 
         ui.settingsWriteUsBt = WideButton(settings, "settingsWriteUsBt", Margin, 864, width, 104, ColorRole.Card, "Write to us", 30);
         ui.settingsWriteUs = LabelOf(ui.settingsWriteUsBt);

@@ -4,6 +4,8 @@ using WordGarden.Platform;
 using WordGarden.Platform.Desktop;
 using WordGarden.Platform.Headless;
 
+using WordGarden.Tests.Support;
+
 namespace WordGarden.Tests.Desktop;
 
 /// Every interface text of every locale of the shipped pack, drawn into the label that shows it, fits its box
@@ -20,7 +22,10 @@ public sealed class InterfaceTextFitTests
         var layout = new TextLayout(new FontSet(FontSet.DefaultFolder));
         string data = Directory.CreateTempSubdirectory("fit").FullName;
         using var prefs = PrefsStore.Open(data);
-        var app = new WordGardenApp(Program.Services(prefs, new HeadlessAssetLoader(pack.Files), new SilentSoundOutput(), new HeadlessHost()), pack);
+        var host = new HeadlessHost();
+        var services = Program.Services(prefs, new HeadlessAssetLoader(pack.Files), new SilentSoundOutput(), host, host);
+        // The run takes real seconds: reminders must not reach the user's systemd.
+        var app = new WordGardenApp(services with { Notifications = new RecordingNotifications() }, pack);
         Steps(app, 10);
 
         var overflows = new List<string>();
@@ -45,6 +50,8 @@ public sealed class InterfaceTextFitTests
                 Check(app.UI.headerTitle, text);
             foreach (string topic in topics)
                 Check(app.UI.resultTitle, topic);
+            foreach (var fault in Enum.GetValues<StoreFault>())
+                Check(app.UI.saveNoticeText, app.Localization.GetText(UIManager.SaveNoticeKey(fault)));
         }
 
         Assert.True(checkedTexts > pack.Locales.Length * 20, $"only {checkedTexts} texts checked");
@@ -61,7 +68,8 @@ public sealed class InterfaceTextFitTests
         var layout = new TextLayout(new FontSet(FontSet.DefaultFolder));
         var pack = ContentPack.Load(ContentPack.DefaultFolder);
         using var prefs = PrefsStore.InMemory();
-        var app = new WordGardenApp(Program.Services(prefs, new HeadlessAssetLoader(pack.Files), new SilentSoundOutput(), new HeadlessHost()), pack);
+        var host = new HeadlessHost();
+        var app = new WordGardenApp(Program.Services(prefs, new HeadlessAssetLoader(pack.Files), new SilentSoundOutput(), host, host), pack);
         var overflows = new List<string>();
         foreach (var row in rows)
         {

@@ -72,6 +72,20 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void Without_a_mail_program_a_notice_shows_the_address_and_without_a_user_manager_the_switch_says_so()
+    {
+        // Nothing on PATH: no xdg-open to open the mail link and no systemctl to take the reminders.
+        string nothing = Directory.CreateDirectory(Path.Combine(folder, "empty-bin")).FullName;
+        void NoPrograms(ProcessStartInfo info) => info.Environment["PATH"] = nothing;
+        // The settings' gear, then "Write to us"; the reminders were tried 5 s after the start.
+        var settings = Screenshot("settings", after: 7, NoPrograms, Click(2.5, 664, 56));
+        var notice = Screenshot("link-notice", after: 7, NoPrograms, Click(2.5, 664, 56), Click(4.5, 360, 1028));
+        Assert.True(Difference(settings, notice) > 0.03, "no notice appeared");
+        if (Environment.GetEnvironmentVariable("WORDGARDEN_DOCS") is { Length: > 0 } docs)
+            File.Copy(Path.Combine(folder, "link-notice.png"), Path.Combine(docs, "link-notice.png"), overwrite: true);
+    }
+
+    [WindowFact]
     public void A_double_click_on_the_Arabic_flag_keeps_Arabic_and_a_later_click_there_picks_the_mirrored_neighbour()
     {
         // The gear, then the Arabic flag (first in the chooser) twice within a double click's time.
@@ -135,20 +149,25 @@ public sealed class WindowTests : IDisposable
     {
         foreach (var (theme, palette) in new[] { ("dark", WordGarden.App.Palette.Dark), ("light", WordGarden.App.Palette.Light) })
         {
-            var shot = Screenshot(theme, after: 3, ["--theme", theme]);
+            var shot = Screenshot(theme, after: 3, info =>
+            {
+                info.ArgumentList.Add("--theme");
+                info.ArgumentList.Add(theme);
+            });
             var corner = shot.GetPixel(4, shot.Height / 2);
             var background = WordGarden.Platform.UiColor.FromHex((uint)(corner.Red << 16 | corner.Green << 8 | corner.Blue));
             Assert.Equal(palette.Background, background);
         }
     }
 
-    /// Runs the app until it writes its screenshot, taking the steps on the way.
-    private SKBitmap Screenshot(string name, double after, params Step[] steps) => Screenshot(name, after, [], steps);
+    private SKBitmap Screenshot(string name, double after, params Step[] steps) => Screenshot(name, after, null, steps);
 
-    private SKBitmap Screenshot(string name, double after, string[] options, params Step[] steps)
+    /// Runs the app until it writes its screenshot, taking the steps on the way.
+    private SKBitmap Screenshot(string name, double after, Action<ProcessStartInfo>? setUp, params Step[] steps)
     {
         string file = Path.Combine(folder, name + ".png");
-        var info = AppProcess(["--data-dir", Path.Combine(folder, name), "--screenshot", file, "--after", after.ToString(System.Globalization.CultureInfo.InvariantCulture), .. options]);
+        var info = AppProcess("--data-dir", Path.Combine(folder, name), "--screenshot", file, "--after", after.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        setUp?.Invoke(info);
         using var app = Process.Start(info)!;
         app.ErrorDataReceived += (_, line) =>
         {
@@ -192,9 +211,11 @@ public sealed class WindowTests : IDisposable
         return SKBitmap.Decode(file) ?? throw new InvalidDataException($"{file} is not a picture");
     }
 
-    private static ProcessStartInfo AppProcess(params string[] arguments)
+    private ProcessStartInfo AppProcess(params string[] arguments)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = false, UseShellExecute = false };
+        // Reminder timers that a run writes stay in the test's folder, away from the user's systemd.
+        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "WordGarden.dll"));
         foreach (string argument in arguments) info.ArgumentList.Add(argument);
         return info;

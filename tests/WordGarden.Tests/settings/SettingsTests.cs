@@ -19,6 +19,7 @@ public sealed class SettingsTests() : PackTest(new TestPack([6, 6, 6, 6, 6, 6]))
         Assert.Equal(firstTapStores, app.Prefs.GetInt(PrefKeys.Reminder));
         app.AssertReminderSwitchShows(on: firstTapStores == 1);
         Assert.Equal(firstTapStores == 1 ? 2 : 0, app.Notifications.Pending.Count);
+        Assert.False(ui.settingsReminderUnavailable.Node.Active);
         app.Tap(ui.settingsWriteUsBt);
         Assert.Equal(mail, app.Links.Opened[^1]);
     }

@@ -6,7 +6,7 @@ namespace WordGarden.Platform.Desktop;
 
 /// The app's window: runs the frame loop, draws the scene only when something visible changed, turns mouse and
 /// keys into clicks, scrolling and key presses, and between changes waits for events (or the next timer).
-public sealed class DesktopHost : IFrameRate, IDisposable
+public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
 {
     public const string NoDisplayMessage = "No display found: set DISPLAY, or run under xvfb-run, or use --headless";
     public const string ProductName = "WordGarden";
@@ -101,6 +101,9 @@ public sealed class DesktopHost : IFrameRate, IDisposable
     public void Close() => closing = true;
 
     public void SetTargetFrameRate(int framesPerSecond) => this.framesPerSecond = Math.Max(1, framesPerSecond);
+
+    /// The window owns the clipboard's text while it is open. Window thread only, as every frame of the app is.
+    public void SetText(string text) => Raylib.SetClipboardText(text);
 
     /// Runs until the window is closed, or until a screenshot has been written after the given time; false when
     /// that screenshot could not be written.
