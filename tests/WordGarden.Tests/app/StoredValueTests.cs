@@ -120,7 +120,8 @@ public sealed class StoredValueTests : IDisposable
     {
         var shipped = ContentPack.Load(ContentPack.DefaultFolder);
         using var prefs = PrefsStore.Open(folder);
-        var app = new WordGardenApp(Program.Services(prefs, new HeadlessAssetLoader(shipped.Files), new SilentSoundOutput(), new HeadlessHost()), shipped);
+        var host = new HeadlessHost();
+        var app = new WordGardenApp(Program.Services(prefs, new HeadlessAssetLoader(shipped.Files), new SilentSoundOutput(), host, host), shipped);
         for (int i = 0; i < 10; i++) app.Frame();
 
         using (var other = new SqliteConnection($"Data Source={Path.Combine(folder, PrefsStore.FileName)};Pooling=False"))
