@@ -147,7 +147,8 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
                 if (screenshot is not null) until = Math.Min(until, screenshotAt);
                 wake.WakeAt(until);
                 // An action posted since the frame must not wait for the timer that replaced its wake.
-                if (!posted.IsEmpty) wake.WakeNow();
+                // So must a click or an expose that the X listener took in meanwhile: its own wake may be the one replaced.
+                if (!posted.IsEmpty || events is { HasPending: true }) wake.WakeNow();
                 Raylib.EnableEventWaiting();
             }
 
