@@ -52,4 +52,7 @@ public static class PrefKeys
 
     /// Integer, non-zero: the promotion tile's app was opened.
     public static string PromoVisited(int appIndex) => "cp_" + appIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// How many portions have shown an exercise mode's hint.
+    public static string HintShown(string mode) => "hint_" + mode;
 }

@@ -10,11 +10,12 @@ namespace WordGarden.App;
 public static class Program
 {
     public const string Usage = """
-        Usage: WordGarden [--data-dir DIR] [--headless SECONDS | --screenshot FILE [--after SECONDS]]
+        Usage: WordGarden [--data-dir DIR] [--headless SECONDS | --screenshot FILE [--after SECONDS]] [--theme light|dark]
           --data-dir DIR      keep the preference store in DIR (also: WORDGARDEN_DATA_DIR)
           --headless SECONDS  run with no window for SECONDS, then exit 0
           --screenshot FILE   write a PNG of the window to FILE after the --after time (default 0), then exit 0
           --after SECONDS     when to take the screenshot
+          --theme light|dark  use this look instead of the desktop's preference
           --help              print this text
           --notify TITLE TEXT URGENCY
                               show one notification and exit (what the reminder timers run)
@@ -28,6 +29,7 @@ public static class Program
         double? headless = null;
         string? screenshot = null;
         double? after = null;
+        bool? dark = null;
         for (int i = 0; i < args.Length; i++)
         {
             string value = i + 1 < args.Length ? args[i + 1] : "";
@@ -52,6 +54,10 @@ public static class Program
                     after = a;
                     i++;
                     break;
+                case "--theme" when value is "light" or "dark":
+                    dark = value == "dark";
+                    i++;
+                    break;
                 default:
                     return Refuse($"Unknown option or value: {args[i]} {value}".TrimEnd());
             }
@@ -61,6 +67,7 @@ public static class Program
 
         bool window = headless is null;
         if (window && DesktopHost.DisplayMissing) return Fail(DesktopHost.NoDisplayMessage);
+        var readingTheme = Task.Run(() => dark ?? SystemAppearance.PrefersDark());
         string folder;
         try
         {
@@ -104,6 +111,7 @@ public static class Program
             else
             {
                 var app = new WordGardenApp(Services(prefs, host.Assets, host.Sound, host, host), pack);
+                app.Scene.Palette = readingTheme.GetAwaiter().GetResult() ? Palette.Dark : Palette.Light;
                 if (!host.Run(app, screenshot, after ?? 0))
                     return Fail($"The screenshot {Path.GetFullPath(screenshot!)} could not be written: check that its folder is writable and that it ends in .png.");
             }

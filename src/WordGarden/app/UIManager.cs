@@ -69,6 +69,7 @@ public sealed partial class UIManager
     public UiButton profileLearnB = null!, myBookMarksB = null!, myMistakesB = null!;
     public UiRect profStatQstPrBg = null!, profStatQstPrPr = null!;
     public UiLabel profileStatisticsQstProgress = null!;
+    public UiLabel profileCourse = null!;
     public UiLabel profileLessons = null!, profileRepeat = null!, profileStatWords = null!, profileStatistic = null!,
         profileCA = null!, profileIA = null!, profileMyMistakes = null!;
 
@@ -99,6 +100,7 @@ public sealed partial class UIManager
     // Level-progress panel.
     public UiNode lvlPrPanel = null!;
     public UiImage lvlPrFill = null!;
+    public UiLabel lessonHint = null!;
     public UiNode lvlPrLeftReading = null!, lvlPrLeftListening = null!, lvlPrRightReading = null!, lvlPrRightListening = null!;
 
     // Settings screen.

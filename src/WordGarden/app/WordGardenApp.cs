@@ -20,6 +20,7 @@ public sealed class WordGardenApp
         Controller = new Controller(platform, Scheduler, Events, pack, Localization);
         Pictures = new ScenePictures(platform.Assets);
         Scene = SceneBuilder.Build(UI, Controller, pack, platform, Pictures);
+        UI.UseScene(Scene);
         Controller.OnCreated();
         UI.OnCreated();
     }

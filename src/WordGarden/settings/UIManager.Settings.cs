@@ -5,7 +5,6 @@ namespace WordGarden.App;
 // The settings screen: reminders, clearing all data, the support mail and the document links.
 public sealed partial class UIManager
 {
-    private const ColorRole ReminderOnLook = ColorRole.OnPrimary;
     private static readonly WaitSeconds waitNotice = new(6f);
     private int linkNoticesShown;
 
@@ -30,17 +29,10 @@ public sealed partial class UIManager
     public void ToggleReminder()
     {
         int reminder = Prefs.GetInt(PrefKeys.Reminder, DefaultReminderSetting());
-        if (reminder == 1)
-        {
-            settingsReminderImg.Paint = ReminderOffLook;
-        }
-        else
-        {
-            settingsReminderImg.Paint = ReminderOnLook;
-            StartTask(Controller.Instance.ext.ScheduleReminders());
-        }
+        if (reminder != 1) StartTask(Controller.Instance.ext.ScheduleReminders());
         Prefs.SetInt(PrefKeys.Reminder, 1 - reminder);
         Prefs.Save();
+        ShowReminderToggleState();
     }
 
     public void ConfirmClean()
@@ -62,6 +54,7 @@ public sealed partial class UIManager
         HidePrompt();
         settingsPanel.Active = false;
         ShowProfile();
+        ShowReminderToggleState();
         events.Report("Settings_clean");
     }
 

@@ -40,6 +40,8 @@ public sealed class ScriptedRandom(int seed = 7) : IRandom
 /// Records every clip that is played.
 public sealed class RecordingSound : ISoundOutput
 {
+    public bool CanPlay { get; set; } = true;
+
     public List<(string Address, float At)> Played { get; } = [];
     public Func<float> Now { get; set; } = () => 0;
 
@@ -166,6 +168,9 @@ public sealed class TestApp
     public WordGardenApp App { get; }
     public List<string> Events { get; } = [];
 
+    /// Called after every frame, where a test looks at each state the scene passes through.
+    public Action? AfterFrame { get; set; }
+
     public UIManager UI => App.UI;
     public Controller Controller => App.Controller;
 
@@ -175,6 +180,7 @@ public sealed class TestApp
         for (int i = 0; i < count; i++)
         {
             App.Frame();
+            AfterFrame?.Invoke();
             Clock.Advance(FrameSeconds);
             if (faults.Count > 0) throw new Xunit.Sdk.XunitException("A task failed: " + string.Join("\n", faults));
         }

@@ -7,7 +7,7 @@ using WordGarden.Platform.Desktop;
 namespace WordGarden.Tests.Desktop;
 
 /// Runs only where a display is; under CI it must run, so there a missing display fails instead of skipping.
-public sealed class WindowFactAttribute : FactAttribute
+public class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
@@ -105,7 +105,7 @@ public sealed class WindowTests : IDisposable
     }
 
     /// At a time after the window appears, at a canvas point: a click, a double click ("double"), a key ("Escape"),
-    /// "wheel" or "drag" (upwards).
+    /// "wheel" or "drag" (upwards); or "size", which gives the window that width and height in pixels.
     private sealed record Step(double At, float X, float Y, string Key = "");
 
     private static Step Click(double at, float x, float y) => new(at, x, y);
@@ -121,6 +121,43 @@ public sealed class WindowTests : IDisposable
 
         Assert.Equal(2, app.ExitCode);
         Assert.Contains(DesktopHost.NoDisplayMessage, error);
+    }
+
+    [WindowFact]
+    public void The_window_keeps_its_smallest_size_its_header_on_top_and_spans_a_wide_window_with_header_and_background()
+    {
+        var small = Screenshot("small", after: 4, new Step(2, 120, 100, "size"));
+        Assert.Equal((DesktopHost.MinWidth, DesktopHost.MinHeight), (small.Width, small.Height));
+
+        var wide = Screenshot("wide", after: 4, new Step(2, 1200, 700, "size"));
+        Assert.Equal((1200, 700), (wide.Width, wide.Height));
+        var card = Colour(wide.GetPixel(3, 20));
+        Assert.Equal(WordGarden.App.Palette.Light.Card, card); // the header's band reaches the window's edge
+        Assert.Equal(WordGarden.App.Palette.Light.Background, Colour(wide.GetPixel(3, 400)));
+
+        var tall = Screenshot("tall", after: 4, new Step(2, 540, 1300, "size"));
+        var placement = CanvasPlacement.Fit(tall.Width, tall.Height);
+        Assert.Equal(0, placement.Top);
+        Assert.Equal(WordGarden.App.Palette.Light.Card, Colour(tall.GetPixel(5, 20)));
+    }
+
+    private static WordGarden.Platform.UiColor Colour(SKColor pixel) =>
+        WordGarden.Platform.UiColor.FromHex((uint)(pixel.Red << 16 | pixel.Green << 8 | pixel.Blue));
+
+    [WindowFact]
+    public void The_theme_option_chooses_the_look_over_the_desktop_preference()
+    {
+        foreach (var (theme, palette) in new[] { ("dark", WordGarden.App.Palette.Dark), ("light", WordGarden.App.Palette.Light) })
+        {
+            var shot = Screenshot(theme, after: 3, info =>
+            {
+                info.ArgumentList.Add("--theme");
+                info.ArgumentList.Add(theme);
+            });
+            var corner = shot.GetPixel(4, shot.Height / 2);
+            var background = WordGarden.Platform.UiColor.FromHex((uint)(corner.Red << 16 | corner.Green << 8 | corner.Blue));
+            Assert.Equal(palette.Background, background);
+        }
     }
 
     private SKBitmap Screenshot(string name, double after, params Step[] steps) => Screenshot(name, after, null, steps);
@@ -147,6 +184,11 @@ public sealed class WindowTests : IDisposable
             foreach (var step in steps)
             {
                 Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0, step.At - watch.Elapsed.TotalSeconds)));
+                if (step.Key == "size")
+                {
+                    Command.Run("xdotool", "windowsize", window, ((int)step.X).ToString(), ((int)step.Y).ToString());
+                    continue;
+                }
                 string px = ((int)(step.X * scale)).ToString(), py = ((int)(step.Y * scale)).ToString();
                 string[] action = step.Key switch
                 {
@@ -193,5 +235,16 @@ public sealed class WindowTests : IDisposable
         var pa = a.Pixels;
         var pb = b.Pixels;
         return pa.Zip(pb).Count(p => p.First != p.Second) / (double)pa.Length;
+    }
+}
+
+/// Draws the screenshots of the documentation: a window test that runs only when WORDGARDEN_DOCS names the folder
+/// to keep them in, as it takes minutes.
+public sealed class DocsScreenshotsFactAttribute : WindowFactAttribute
+{
+    public DocsScreenshotsFactAttribute()
+    {
+        if (Skip is null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WORDGARDEN_DOCS")))
+            Skip = "Set WORDGARDEN_DOCS to a folder to draw the documentation's screenshots";
     }
 }
