@@ -34,7 +34,10 @@ foreach (string folder in packs)
         double longest = 0;
         int frames = 0;
         watch.Restart();
-        while (!app.UI.profileStatisticsQstProgress.Text.Contains('/', StringComparison.Ordinal) && frames < 3000)
+        // Done when the profile shows the stored lists and the level, which come last.
+        string level = $"{(int)(0.3f * words)}/{words}";
+        int mistakes = (words + 6) / 7;
+        while ((app.Controller._l_errors.Count < mistakes || app.UI.profileStatisticsQstProgress.Text != level) && frames < 3000)
         {
             var frame = Stopwatch.StartNew();
             app.Frame();
