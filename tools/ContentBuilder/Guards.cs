@@ -52,7 +52,8 @@ public static class Guards
 
     private static string Script(char c) => c switch
     {
-        <= '\u024F' or (>= '\u1E00' and <= '\u1EFF') => "Latin",
+        // Azerbaijani writes its schwa with the IPA letter ə.
+        <= '\u02AF' or (>= '\u1E00' and <= '\u1EFF') => "Latin",
         >= '\u0370' and <= '\u03FF' or (>= '\u1F00' and <= '\u1FFF') => "Greek",
         >= '\u0400' and <= '\u052F' => "Cyrillic",
         >= '\u0530' and <= '\u058F' => "Armenian",
