@@ -27,7 +27,8 @@ public static class PackChecker
         using var raw = Json(Path.Combine(pack, "raw.json"));
         var rawWords = raw.RootElement.GetProperty("words").EnumerateArray().Select(w => w.GetString() ?? "").ToList();
         var n = rawWords.Count;
-        // A word without an article must be a number: every locale translates it with digits.
+        // A word without an article is a number (every locale translates it with digits) or sits in the lesson of
+        // the numbers (the colours).
         var bare = new List<int>();
         if (lessons.RootElement.GetProperty("learnLang").GetString() != "es") Fail("the learned language is es", "lessons.json learnLang");
         if (lessons.RootElement.GetProperty("wordCount").GetInt32() != n) Fail("wordCount is the number of raw words", $"{n} raw words");
@@ -61,7 +62,7 @@ public static class PackChecker
                 }
             }
             topicWords.Add(ids);
-            if (ids.Count is < 10 or > 30) Fail("a lesson has 10 to 30 words", $"lesson {k}: {ids.Count}");
+            if (ids.Count is < 10 or > 40) Fail("a lesson has 10 to 40 words", $"lesson {k}: {ids.Count}");
             foreach (var id in ids.Where(retired.Contains)) Fail("a retired word is in no lesson", $"lesson {k}: {id}");
             if (ids.Distinct().Count() < 6) Fail("a lesson has at least six different words", $"lesson {k}");
         }
@@ -69,6 +70,8 @@ public static class PackChecker
             Fail("lesson 5 tops up personal lists with at least 12 different words", $"{topicWords[5].Distinct().Count()} words");
         for (var id = 0; id < n; id++)
             if (!seen[id] && !retired.Contains(id)) Fail("every word id is in a lesson or retired", Id(id));
+        var different = topicWords.SelectMany(l => l).Select(id => rawWords[id]).Distinct().Count();
+        if (different < 600) Fail("the lessons teach at least 600 different words", $"{different} words");
 
         for (var id = 0; id < n; id++)
         {
@@ -126,8 +129,13 @@ public static class PackChecker
             if (words.Count != n) Fail("every locale translates every word", $"{key}: {words.Count} of {n}");
             for (var i = 0; i < words.Count; i++)
                 if (words[i].Trim().Length == 0) Fail("a translation is not empty", $"{key}: word {i}");
-            foreach (var id in bare.Where(id => id < words.Count && !words[id].All(char.IsAsciiDigit)))
-                Fail("a Spanish word carries its article unless it is a number", $"{id}: {rawWords[id]} ({key}: {words[id]})");
+            if (words.Count == n)
+            {
+                bool IsNumber(int id) => words[id].All(char.IsAsciiDigit);
+                var numberLessons = topicWords.Where(l => l.Any(id => bare.Contains(id) && IsNumber(id))).ToList();
+                foreach (var id in bare.Where(id => !IsNumber(id) && !numberLessons.Any(l => l.Contains(id))))
+                    Fail("a Spanish word carries its article unless it is a number or in the lesson of the numbers", $"{id}: {rawWords[id]} ({key}: {words[id]})");
+            }
             if (words.Count == n) Unique(topicWords, id => words[id].ToLowerInvariant(), $"within a topic no two words share a translation ({key})", Fail);
         }
         Unique(topicWords, id => rawWords[id], "within a topic no two words share a Spanish text", Fail);

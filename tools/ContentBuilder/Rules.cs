@@ -3,8 +3,9 @@ namespace ContentBuilder;
 /// <summary>The content rules the curated sources must keep; each failure names the rule and the entry.</summary>
 public static class Rules
 {
-    // Ten words is the floor because the Insects topic has only ten clear pictures of insects.
-    public const int MinTopics = 24, MaxTopics = 26, MinWords = 480, MinTopicWords = 10, MaxTopicWords = 30;
+    // Ten words is the floor because the Insects topic has only ten clear pictures of insects; forty the ceiling so
+    // that 26 topics hold the 600 words a beginner needs.
+    public const int MinTopics = 24, MaxTopics = 26, MinWords = 600, MinTopicWords = 10, MaxTopicWords = 40;
 
     /// <summary>Personal lists are topped up from this lesson, so it must hold enough everyday words.</summary>
     public const int TopUpLesson = 5, MinTopUpWords = 12;
@@ -18,8 +19,9 @@ public static class Rules
     {
         if (content.Topics.Count is < MinTopics or > MaxTopics)
             throw new ContentException($"the pack has {MinTopics} to {MaxTopics} topics", $"{content.Topics.Count} topics");
-        if (content.Words.Count < MinWords)
-            throw new ContentException($"the pack has at least {MinWords} words", $"{content.Words.Count} words");
+        var different = content.Words.Select(w => w.Picture).Distinct().Count();
+        if (different < MinWords)
+            throw new ContentException($"the pack has at least {MinWords} different words", $"{different} words");
 
         foreach (var w in content.Words)
         {
