@@ -110,6 +110,7 @@ public class GuardTests
     [InlineData("ลูกเทนนิส", null)]
     [InlineData("ပန်းချီ", null)]
     [InlineData("pão-de-ló", null)]
+    [InlineData("çötkə", null)]
     public void MixedScriptWordIsFound(string text, string? expected) => Assert.Equal(expected, Guards.MixedScriptWord(text));
 
     private static readonly Word Lion = new(9, "lion", "el león", 1);

@@ -21,7 +21,7 @@ public static class Guards
         var text = translation.Text.ToLowerInvariant();
         var unspaced = Unspaced.Contains(locale);
         var tokens = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        var noun = Speech.Spoken(word.Spanish).Split(' ').Length - (HasArticle(word.Spanish) ? 1 : 0);
+        var noun = Speech.WithoutNotes(word.Spanish).Split(' ').Length - (HasArticle(word.Spanish) ? 1 : 0);
         if (!unspaced && tokens.Length > noun)
             doubts.Add($"{tokens.Length} words for a {noun}-word Spanish noun");
         foreach (var d in descriptionWords.Where(d => Contains(text, tokens, d.ToLowerInvariant(), unspaced)))
@@ -52,7 +52,8 @@ public static class Guards
 
     private static string Script(char c) => c switch
     {
-        <= '\u024F' or (>= '\u1E00' and <= '\u1EFF') => "Latin",
+        // Azerbaijani writes its schwa with the IPA letter ə.
+        <= '\u02AF' or (>= '\u1E00' and <= '\u1EFF') => "Latin",
         >= '\u0370' and <= '\u03FF' or (>= '\u1F00' and <= '\u1FFF') => "Greek",
         >= '\u0400' and <= '\u052F' => "Cyrillic",
         >= '\u0530' and <= '\u058F' => "Armenian",
