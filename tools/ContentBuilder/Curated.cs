@@ -8,7 +8,8 @@ public sealed record Topic(int Index, string EnglishName, string Picture, bool B
 /// <summary>One word of one topic as curated: its picture (an emoji name) and its Spanish form with article.</summary>
 public sealed record WordEntry(int Topic, string Picture, string Spanish, string Where);
 
-public sealed record Language(string Key, string CldrFolder, string AutonymCode, string Flag);
+/// <summary>An interface locale: its key, its CLDR folder, its name as its speakers write it in a chooser, its flag.</summary>
+public sealed record Language(string Key, string CldrFolder, string Name, string Flag);
 
 public enum OverrideKind { Keyword, Free, English }
 
@@ -25,6 +26,8 @@ public sealed class Curated
     public required Dictionary<string, Dictionary<string, Override>> Overrides { get; init; }
     /// <summary>Locale key -> words that mark a description rather than a thing (face, head, symbol, button).</summary>
     public required Dictionary<string, List<string>> DescriptionWords { get; init; }
+    /// <summary>Spanish text -> what the voice is given instead (speech.tsv).</summary>
+    public required Dictionary<string, string> Respellings { get; init; }
 
     public static Curated Load(string contentDir)
     {
@@ -41,7 +44,7 @@ public sealed class Curated
                 : throw new ContentException("a word names an existing topic", r.Where))
             .ToList();
         var languages = Tsv.Read(Path.Combine(contentDir, "languages.tsv"), 4)
-            .Select(r => new Language(r.Cells[0], r.Cells[1], r.Cells[2], r.Cells[3]))
+            .Select(r => new Language(r.Cells[0], r.Cells[1], r.Cells[2].Normalize(), r.Cells[3]))
             .ToList();
         var overrides = new Dictionary<string, Dictionary<string, Override>>();
         foreach (var language in languages)
@@ -67,9 +70,16 @@ public sealed class Curated
         }
         var descriptionWords = Tsv.Read(Path.Combine(contentDir, "description-words.tsv"), 2)
             .ToDictionary(r => r.Cells[0], r => r.Cells[1].Split(',').Select(w => w.Trim().Normalize()).Where(w => w.Length > 0).ToList());
+        var respellings = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var r in Tsv.Read(Path.Combine(contentDir, "speech.tsv"), 2))
+        {
+            if (words.All(w => w.Spanish != r.Cells[0])) throw new ContentException("a respelling names a Spanish text of words.tsv", r.Where);
+            if (!respellings.TryAdd(r.Cells[0], r.Cells[1])) throw new ContentException("a Spanish text has one respelling", r.Where);
+        }
         return new Curated
         {
             Topics = topics, Words = words, Languages = languages, Overrides = overrides, DescriptionWords = descriptionWords,
+            Respellings = respellings,
         };
     }
 }

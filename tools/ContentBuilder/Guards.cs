@@ -21,7 +21,7 @@ public static class Guards
         var text = translation.Text.ToLowerInvariant();
         var unspaced = Unspaced.Contains(locale);
         var tokens = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        var noun = Speech.Spoken(word.Spanish).Split(' ').Length - (HasArticle(word.Spanish) ? 1 : 0);
+        var noun = Speech.WithoutNotes(word.Spanish).Split(' ').Length - (HasArticle(word.Spanish) ? 1 : 0);
         if (!unspaced && tokens.Length > noun)
             doubts.Add($"{tokens.Length} words for a {noun}-word Spanish noun");
         foreach (var d in descriptionWords.Where(d => Contains(text, tokens, d.ToLowerInvariant(), unspaced)))

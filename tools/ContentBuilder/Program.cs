@@ -49,6 +49,9 @@ namespace ContentBuilder
         private const string LearnLang = "es";
 
         /// <summary>Sibling packs promoted in the app: pack language, its flag, its title key.</summary>
+        /// <summary>Locales whose scripts are the hardest to check by eye: each gets its own contact sheet under docs/.</summary>
+        private static readonly string[] ScriptSheets = ["ar", "hi", "ta", "th", "zh_CN"];
+
         private static readonly (string Lang, string Flag)[] Siblings = [("fr", "fr"), ("de", "de"), ("it", "it"), ("pt", "pt"), ("en", "gb")];
 
         public static string Build(string root, bool allowMissingTexts, bool allowUnreviewed)
@@ -82,20 +85,30 @@ namespace ContentBuilder
 
             var textsDir = Path.Combine(contentDir, "texts");
             var texts = content.Languages.ToDictionary(l => l.Key, l => Texts.Load(textsDir, l.Key, content.Topics, allowMissingTexts));
-            var autonyms = content.Languages.ToDictionary(l => l.Key, l => MenuCase(sources.LanguageName(l.CldrFolder, l.AutonymCode)));
+            // The builder's own texts: the language names of the chooser, and the name of the Spanish the course teaches.
+            var builderTexts = content.Languages.ToDictionary(l => l.Key, l => content.Languages
+                .Select(other => KeyValuePair.Create("lang_" + other.Key, other.Name))
+                .Append(KeyValuePair.Create(Texts.SpanishOfSpainKey, sources.SpanishOfSpain(l.CldrFolder)))
+                .ToList());
 
             if (Directory.Exists(outDir)) Directory.Delete(outDir, recursive: true);
             if (Directory.Exists(workDir)) Directory.Delete(workDir, recursive: true);
             Directory.CreateDirectory(workDir);
 
-            WriteTables(outDir, content, words, byId, translations, texts, autonyms);
+            WriteTables(outDir, content, words, byId, translations, texts, builderTexts);
             var media = new Media(workDir);
             var conceptPng = RenderPictures(media, sources, workDir, pictures.Concat(content.Topics.Select(t => t.Picture)).Append("seedling"));
             CopyMedia(media, outDir, workDir, content, byId, conceptPng);
             WriteUi(media, sources, outDir, content, conceptPng);
 
-            Directory.CreateDirectory(Path.Combine(root, "docs"));
-            media.Png(ContactSheet.Svg(content.Topics, texts["en"].Topics, words, p => conceptPng[p]), Path.Combine(root, "docs", "content.png"));
+            var docs = Path.Combine(root, "docs");
+            Directory.CreateDirectory(docs);
+            string TopicPng(Topic t) => Path.Combine(outDir, "topics", $"topic-{t.Index}.png");
+            string WordPng(Word w) => Path.Combine(outDir, "Assets", "Resources_moved", "img", PictureAliases.Resolve(WordIds.Id(w.Id)) + ".png");
+            media.Png(ContactSheet.Svg(content.Topics, texts["en"].Topics, words, TopicPng, WordPng, w => [w.Spanish]), Path.Combine(docs, "content.png"));
+            Parallel.ForEach(ScriptSheets, key =>
+                media.Png(ContactSheet.Svg(content.Topics, texts[key].Topics, words, TopicPng, WordPng, w => [w.Spanish, translations[key][w.Picture].Text]),
+                    Path.Combine(docs, $"content-{key}.png")));
             Directory.Delete(workDir, recursive: true);
 
             // A picture replaced by a clearer one leaves its rows in the readers' files; they are listed, not fatal.
@@ -105,7 +118,7 @@ namespace ContentBuilder
         }
 
         private static void WriteTables(string outDir, Curated content, List<Word> words, List<Word> byId,
-            Dictionary<string, Dictionary<string, Translation>> translations, Dictionary<string, LocaleTexts> texts, Dictionary<string, string> autonyms)
+            Dictionary<string, Dictionary<string, Translation>> translations, Dictionary<string, LocaleTexts> texts, Dictionary<string, List<KeyValuePair<string, string>>> builderTexts)
         {
             PackWriter.Write(Path.Combine(outDir, "lessons.json"), w =>
             {
@@ -127,18 +140,17 @@ namespace ContentBuilder
             });
             PackWriter.Write(Path.Combine(outDir, "raw.json"), w => PackWriter.Strings(w, "words", byId.Select(x => x.Spanish)));
 
-            var languageKeys = content.Languages.Select(l => "lang_" + l.Key).ToList();
             foreach (var language in content.Languages)
             {
                 var ui = texts[language.Key].Ui;
-                var clash = ui.FirstOrDefault(i => languageKeys.Contains(i.Key));
+                var clash = ui.FirstOrDefault(i => builderTexts[language.Key].Any(b => b.Key == i.Key));
                 if (clash.Key is not null)
-                    throw new ContentException("the language-name keys are the builder's own", $"{language.Key}.json: {clash.Key}");
+                    throw new ContentException("the language names and the course's Spanish are the builder's own texts", $"{language.Key}.json: {clash.Key}");
                 PackWriter.Write(Path.Combine(outDir, "locales", language.Key + ".json"), w =>
                 {
                     w.WriteString("type", language.Key);
                     w.WriteStartArray("itemList");
-                    var items = ui.Concat(content.Languages.Select(l => KeyValuePair.Create("lang_" + l.Key, autonyms[l.Key])));
+                    var items = ui.Concat(builderTexts[language.Key]);
                     foreach (var item in items)
                     {
                         w.WriteStartObject();
@@ -199,7 +211,7 @@ namespace ContentBuilder
 
             var texts = byId.Select(w => w.Spanish).Distinct().Order(StringComparer.Ordinal).ToList();
             var sounds = texts.Select((t, i) => (t, i)).ToDictionary(x => x.t, x => Path.Combine(workDir, "sounds", $"{x.i}.ogg"));
-            Parallel.ForEach(texts, t => media.Speech(Speech.Spoken(t), sounds[t]));
+            Parallel.ForEach(texts, t => media.Speech(Speech.Spoken(t, content.Respellings), sounds[t]));
             foreach (var word in byId) File.Copy(sounds[word.Spanish], Path.Combine(audio, WordIds.Id(word.Id) + ".ogg"));
         }
 
@@ -264,15 +276,6 @@ namespace ContentBuilder
             if (doubtful.Count > 0)
                 s.AppendLine().AppendLine($"likely descriptions no reader has confirmed ({doubtful.Count}):").AppendJoin('\n', doubtful.Select(d => "  " + d)).AppendLine();
             return s.ToString();
-        }
-
-        /// <summary>CLDR autonyms come in running-text case; a menu starts them with a capital where the script has case.</summary>
-        public static string MenuCase(string name)
-        {
-            var first = name[0];
-            // Georgian Mkhedruli has capitals in Unicode (Mtavruli) that are not used to start a word.
-            if (first is >= '\u10A0' and <= '\u10FF') return name;
-            return char.ToUpperInvariant(first) + name[1..];
         }
 
         private static string Report(Curated content, List<Word> words, Dictionary<string, Dictionary<string, Translation>> translations, string outDir)

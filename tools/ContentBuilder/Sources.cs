@@ -88,14 +88,19 @@ public sealed class Sources
         }
     }
 
-    public string LanguageName(string folder, string code)
+    /// <summary>"Spanish (Spain)" in a locale, from CLDR's language and country names and its locale pattern.</summary>
+    public string SpanishOfSpain(string folder)
     {
-        var path = Path.Combine(_modules, "cldr-localenames-full", "main", folder, "languages.json");
-        using var doc = JsonDocument.Parse(File.ReadAllText(path));
-        var names = doc.RootElement.GetProperty("main").GetProperty(folder).GetProperty("localeDisplayNames").GetProperty("languages");
-        return names.TryGetProperty(code, out var name)
-            ? name.GetString()!
-            : throw new ContentException("CLDR names the language in its own locale", $"{folder}/{code}");
+        string Names(string file, string table, string key)
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(_modules, "cldr-localenames-full", "main", folder, file)));
+            var names = doc.RootElement.GetProperty("main").GetProperty(folder).GetProperty("localeDisplayNames").GetProperty(table);
+            return names.GetProperty(key).GetString()!;
+        }
+        var text = Names("localeDisplayNames.json", "localeDisplayPattern", "localePattern")
+            .Replace("{0}", Names("languages.json", "languages", "es")).Replace("{1}", Names("territories.json", "territories", "ES"));
+        // Georgian Mkhedruli has capitals in Unicode (Mtavruli) that are not used to start a word.
+        return text[0] is >= '\u10A0' and <= '\u10FF' ? text : char.ToUpperInvariant(text[0]) + text[1..];
     }
 
     public string FlagSvg(string country)
