@@ -27,11 +27,11 @@ public class WordIdTests
     }
 
     [Fact]
-    public void GivenIdsStayWhenAWordIsAddedAndRemovingOneFails()
+    public void GivenIdsStayAndARemovedWordIsRetiredNotReused()
     {
         var entries = Enumerable.Range(0, 20).Select(i => Entry(i % 3, "p" + i)).ToList();
         var first = WordIds.Assign(entries);
-        var pinned = first.ToDictionary(w => (w.Topic, w.Picture), w => w.Id);
+        var pinned = first.Select(w => new PinnedId(w.Id, w.Topic, w.Picture, w.Spanish)).ToList();
 
         // A new word in the middle of the teaching order takes the next id; every other keeps its own.
         var grown = entries.Take(5).Append(Entry(0, "new")).Concat(entries.Skip(5)).ToList();
@@ -39,8 +39,13 @@ public class WordIdTests
         Assert.All(first, w => Assert.Equal(w.Id, second.Single(s => s.Picture == w.Picture).Id));
         Assert.Equal(20, second.Single(w => w.Picture == "new").Id);
 
-        var e = Assert.Throws<ContentException>(() => WordIds.Assign(entries.Skip(1).ToList(), pinned));
-        Assert.Contains("removing words would renumber others", e.Message);
+        // Dropping a word retires its id: it stays in the tables, and the next new word takes a fresh id.
+        var pinnedAgain = second.Select(w => new PinnedId(w.Id, w.Topic, w.Picture, w.Spanish)).ToList();
+        var third = WordIds.Assign(grown.Skip(1).Append(Entry(1, "newer")).ToList(), pinnedAgain);
+        var retired = Assert.Single(third, w => w.Retired);
+        Assert.Equal(("p0", 0, "el p0"), (retired.Picture, retired.Id, retired.Spanish));
+        Assert.Equal(21, third.Single(w => w.Picture == "newer").Id);
+        Assert.Equal(Enumerable.Range(0, 22), third.Select(w => w.Id).Order());
     }
 
     [Fact]
@@ -66,7 +71,7 @@ public class TranslatorTests
 
 public class TextsTests
 {
-    private static readonly List<Topic> TwoTopics = [new(0, "Fruit", "green-apple"), new(1, "Animals", "paw-prints")];
+    private static readonly List<Topic> TwoTopics = [new(0, "Fruit", "green-apple", false), new(1, "Animals", "paw-prints", false)];
 
     [Fact]
     public void MissingKeyFailsNamingFileAndKey()

@@ -24,7 +24,7 @@ public class PackTests
         { "broken-picture", "every word's resolved picture is a 256 x 256 PNG: 9:" },
         { "missing-text", "every locale has every interface text: fr: Start" },
         { "same-translation", "within a topic no two words share a translation (de): lesson 0" },
-        { "no-article", "a Spanish word carries its article: 2: manzana" },
+        { "no-article", "a Spanish word carries its article unless it is a number: 2: manzana" },
     };
 
     [Theory]

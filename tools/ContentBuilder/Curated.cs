@@ -2,7 +2,8 @@ using System.Globalization;
 
 namespace ContentBuilder;
 
-public sealed record Topic(int Index, string EnglishName, string Picture);
+/// <summary>A topic; Bare marks one whose Spanish words may come without an article (numbers).</summary>
+public sealed record Topic(int Index, string EnglishName, string Picture, bool Bare);
 
 /// <summary>One word of one topic as curated: its picture (an emoji name) and its Spanish form with article.</summary>
 public sealed record WordEntry(int Topic, string Picture, string Spanish, string Where);
@@ -25,10 +26,12 @@ public sealed class Curated
 
     public static Curated Load(string contentDir)
     {
-        var topics = Tsv.Read(Path.Combine(contentDir, "topics.tsv"), 3)
-            .Select((r, i) => int.Parse(r.Cells[0], CultureInfo.InvariantCulture) == i
-                ? new Topic(i, r.Cells[1], r.Cells[2])
-                : throw new ContentException("topics are numbered 0, 1, 2, ... in file order", r.Where))
+        var topics = Tsv.Read(Path.Combine(contentDir, "topics.tsv"), 4)
+            .Select((r, i) => int.Parse(r.Cells[0], CultureInfo.InvariantCulture) != i
+                ? throw new ContentException("topics are numbered 0, 1, 2, ... in file order", r.Where)
+                : r.Cells[3] is "article" or "bare"
+                    ? new Topic(i, r.Cells[1], r.Cells[2], r.Cells[3] == "bare")
+                    : throw new ContentException("a topic's Spanish words are 'article' or 'bare'", r.Where))
             .ToList();
         var words = Tsv.Read(Path.Combine(contentDir, "words.tsv"), 3)
             .Select(r => int.TryParse(r.Cells[0], NumberStyles.None, CultureInfo.InvariantCulture, out var t) && t < topics.Count

@@ -59,10 +59,11 @@ namespace ContentBuilder
             Rules.CheckCurated(content);
             var sources = new Sources(Path.Combine(root, "tools", ".cache", "node_modules"));
             var pinnedIds = Path.Combine(contentDir, "word-ids.tsv");
-            var words = WordIds.Assign(content.Words, WordIds.ReadPinned(pinnedIds));
-            WordIds.WritePinned(pinnedIds, words);
-            var byId = words.OrderBy(w => w.Id).ToList();
-            var pictures = words.Select(w => w.Picture).Distinct().Order(StringComparer.Ordinal).ToList();
+            var allWords = WordIds.Assign(content.Words, WordIds.ReadPinned(pinnedIds));
+            WordIds.WritePinned(pinnedIds, allWords);
+            var byId = allWords.OrderBy(w => w.Id).ToList();
+            var words = allWords.Where(w => !w.Retired).ToList();
+            var pictures = allWords.Select(w => w.Picture).Distinct().Order(StringComparer.Ordinal).ToList();
 
             var english = content.Languages.Single(l => l.Key == "en");
             var translations = new Dictionary<string, Dictionary<string, Translation>>();
@@ -90,7 +91,10 @@ namespace ContentBuilder
             media.Png(ContactSheet.Svg(content.Topics, texts["en"].Topics, words, p => conceptPng[p]), Path.Combine(root, "docs", "content.png"));
             Directory.Delete(workDir, recursive: true);
 
-            return Report(content, words, translations, outDir);
+            // A picture replaced by a clearer one leaves its rows in the readers' files; they are listed, not fatal.
+            var unused = content.Languages.SelectMany(l => content.Overrides[l.Key].Values).Where(o => !pictures.Contains(o.Picture)).ToList();
+            return Report(content, words, translations, outDir)
+                + (unused.Count == 0 ? "" : "\noverrides of pictures no longer in the content (delete them):\n" + string.Join("\n", unused.Select(o => $"  {o.Where}: {o.Picture}")) + "\n");
         }
 
         private static void WriteTables(string outDir, Curated content, List<Word> words, List<Word> byId,
@@ -111,6 +115,8 @@ namespace ContentBuilder
                     w.WriteEndObject();
                 }
                 w.WriteEndArray();
+                // Retired words are in no lesson; their ids stay valid for learners' stored lists.
+                PackWriter.Strings(w, "retired", byId.Where(x => x.Retired).Select(x => WordIds.Id(x.Id)));
             });
             PackWriter.Write(Path.Combine(outDir, "raw.json"), w => PackWriter.Strings(w, "words", byId.Select(x => x.Spanish)));
 
@@ -186,7 +192,7 @@ namespace ContentBuilder
 
             var texts = byId.Select(w => w.Spanish).Distinct().Order(StringComparer.Ordinal).ToList();
             var sounds = texts.Select((t, i) => (t, i)).ToDictionary(x => x.t, x => Path.Combine(workDir, "sounds", $"{x.i}.ogg"));
-            Parallel.ForEach(texts, t => media.Speech(t, sounds[t]));
+            Parallel.ForEach(texts, t => media.Speech(Speech.Spoken(t), sounds[t]));
             foreach (var word in byId) File.Copy(sounds[word.Spanish], Path.Combine(audio, WordIds.Id(word.Id) + ".ogg"));
         }
 
