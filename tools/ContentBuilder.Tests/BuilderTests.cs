@@ -97,3 +97,53 @@ public class TextsTests
         Directory.Delete(dir, true);
     }
 }
+
+public class GuardTests
+{
+    [Theory]
+    [InlineData("cпортивний", "cпортивний")] // a Latin c before Cyrillic
+    [InlineData("пaтлиџaн", "пaтлиџaн")]
+    [InlineData("морська cвинка", "cвинка")]
+    [InlineData("патлиџан", null)]
+    [InlineData("T恤", null)]
+    [InlineData("Tシャツ", null)]
+    [InlineData("ลูกเทนนิส", null)]
+    [InlineData("ပန်းချီ", null)]
+    [InlineData("pão-de-ló", null)]
+    [InlineData("çötkə", null)]
+    public void MixedScriptWordIsFound(string text, string? expected) => Assert.Equal(expected, Guards.MixedScriptWord(text));
+
+    private static readonly Word Lion = new(9, "lion", "el león", 1);
+
+    [Theory]
+    [InlineData("de", "Löwengesicht", TranslationSource.Cldr, "")]
+    [InlineData("en", "lion face", TranslationSource.Cldr, "2 words for a 1-word Spanish noun|describing word \"face\"|another pack word, \"lion\"")]
+    [InlineData("fr", "tête de lion", TranslationSource.Cldr, "3 words|describing word \"tête\"|another pack word, \"lion\"")]
+    [InlineData("fr", "tête de lion", TranslationSource.Free, "")]
+    [InlineData("ja", "ライオンの顔", TranslationSource.Keyword, "describing word \"顔\"|another pack word, \"ライオン\"|name of another emoji")]
+    public void DescriptionsAreDoubted(string locale, string text, TranslationSource source, string expected)
+    {
+        string[] others = ["lion", "ライオン", "tigre"];
+        string[] describing = ["face", "tête", "顔"];
+        var doubts = Guards.Doubts(locale, Lion, new Translation(text, source), others, describing, _ => true);
+        var wanted = expected.Split('|', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(wanted.Length, doubts.Count);
+        Assert.All(wanted.Zip(doubts), p => Assert.Contains(p.First, p.Second));
+    }
+
+    [Fact]
+    public void ReviewRecordCountsChangedEntriesAndRejectsOtherMarks()
+    {
+        var dir = Directory.CreateTempSubdirectory().FullName;
+        Directory.CreateDirectory(Path.Combine(dir, "reviews"));
+        var path = Path.Combine(dir, "reviews", "fr.tsv");
+        File.WriteAllText(path, "# reviewed 2026-12-30 by a native-level reader; entries changed: 1\nlion\tok\ndog\tchanged\n");
+        Assert.Equal(new Dictionary<string, bool> { ["lion"] = false, ["dog"] = true }, Reviews.Load(dir, "fr"));
+        Assert.Empty(Reviews.Load(dir, "de"));
+
+        File.AppendAllText(path, "cat\tfine\n");
+        var e = Assert.Throws<ContentException>(() => Reviews.Load(dir, "fr"));
+        Assert.Equal("fr.tsv:4", e.Entry);
+        Directory.Delete(dir, true);
+    }
+}

@@ -23,6 +23,8 @@ public sealed class Curated
     public required List<Language> Languages { get; init; }
     /// <summary>Locale key -> picture -> override.</summary>
     public required Dictionary<string, Dictionary<string, Override>> Overrides { get; init; }
+    /// <summary>Locale key -> words that mark a description rather than a thing (face, head, symbol, button).</summary>
+    public required Dictionary<string, List<string>> DescriptionWords { get; init; }
 
     public static Curated Load(string contentDir)
     {
@@ -63,6 +65,11 @@ public sealed class Curated
             }
             overrides[language.Key] = byPicture;
         }
-        return new Curated { Topics = topics, Words = words, Languages = languages, Overrides = overrides };
+        var descriptionWords = Tsv.Read(Path.Combine(contentDir, "description-words.tsv"), 2)
+            .ToDictionary(r => r.Cells[0], r => r.Cells[1].Split(',').Select(w => w.Trim().Normalize()).Where(w => w.Length > 0).ToList());
+        return new Curated
+        {
+            Topics = topics, Words = words, Languages = languages, Overrides = overrides, DescriptionWords = descriptionWords,
+        };
     }
 }

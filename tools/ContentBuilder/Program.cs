@@ -8,12 +8,14 @@ using ContentBuilder;
 // Run from the repository root; see tools/README.md.
 
 var allowMissingTexts = false;
+var allowUnreviewed = false;
 foreach (var arg in args)
 {
     if (arg == "--allow-missing-texts") allowMissingTexts = true;
+    else if (arg == "--allow-unreviewed") allowUnreviewed = true;
     else
     {
-        Console.Error.WriteLine("usage: ContentBuilder [--allow-missing-texts]   (run from the repository root)");
+        Console.Error.WriteLine("usage: ContentBuilder [--allow-missing-texts] [--allow-unreviewed]   (run from the repository root)");
         return 2;
     }
 }
@@ -29,7 +31,7 @@ if (!File.Exists(Path.Combine(contentDir, "words.tsv")))
 try
 {
     var clock = Stopwatch.StartNew();
-    var report = Builder.Build(root, allowMissingTexts);
+    var report = Builder.Build(root, allowMissingTexts, allowUnreviewed);
     Console.Write(report);
     Console.WriteLine($"built in {clock.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture)} s");
     return 0;
@@ -49,7 +51,7 @@ namespace ContentBuilder
         /// <summary>Sibling packs promoted in the app: pack language, its flag, its title key.</summary>
         private static readonly (string Lang, string Flag)[] Siblings = [("fr", "fr"), ("de", "de"), ("it", "it"), ("pt", "pt"), ("en", "gb")];
 
-        public static string Build(string root, bool allowMissingTexts)
+        public static string Build(string root, bool allowMissingTexts, bool allowUnreviewed)
         {
             var contentDir = Path.Combine(root, "tools", "content");
             var outDir = Path.Combine(root, "assets", "packs", LearnLang);
@@ -72,6 +74,11 @@ namespace ContentBuilder
                 translations[language.Key] = Translator.Translate(sources, language, pictures, content.Overrides[language.Key], translations["en"]);
             foreach (var language in content.Languages)
                 Rules.CheckTranslations(content, language, translations[language.Key]);
+            var reviews = content.Languages.ToDictionary(l => l.Key, l => Reviews.Load(contentDir, l.Key));
+            var doubtful = Doubtful(content, sources, words, translations, reviews);
+            if (doubtful.Count > 0 && !allowUnreviewed)
+                throw new ContentException("a likely description is confirmed by a reader in reviews/<key>.tsv (or build with --allow-unreviewed)",
+                    $"{doubtful.Count} entries, first {doubtful[0]}");
 
             var textsDir = Path.Combine(contentDir, "texts");
             var texts = content.Languages.ToDictionary(l => l.Key, l => Texts.Load(textsDir, l.Key, content.Topics, allowMissingTexts));
@@ -93,7 +100,7 @@ namespace ContentBuilder
 
             // A picture replaced by a clearer one leaves its rows in the readers' files; they are listed, not fatal.
             var unused = content.Languages.SelectMany(l => content.Overrides[l.Key].Values).Where(o => !pictures.Contains(o.Picture)).ToList();
-            return Report(content, words, translations, outDir)
+            return Report(content, words, translations, outDir) + ReviewReport(content, words, translations, reviews, doubtful)
                 + (unused.Count == 0 ? "" : "\noverrides of pictures no longer in the content (delete them):\n" + string.Join("\n", unused.Select(o => $"  {o.Where}: {o.Picture}")) + "\n");
         }
 
@@ -209,6 +216,54 @@ namespace ContentBuilder
             var seedling = sources.Icon("seedling");
             Parallel.ForEach(Siblings,
                 s => media.Png(UiArt.CrossIcon(sources.FlagSvg(s.Flag), seedling), 128, Path.Combine(ui, "cross", s.Lang + ".png")));
+        }
+
+        /// <summary>
+        /// Every translation is checked for mixed scripts (always fatal); the likely descriptions that no reader has
+        /// confirmed are returned as "locale picture -> text: doubts".
+        /// </summary>
+        private static List<string> Doubtful(Curated content, Sources sources, List<Word> words,
+            Dictionary<string, Dictionary<string, Translation>> translations, Dictionary<string, Dictionary<string, bool>> reviews)
+        {
+            var doubtful = new List<string>();
+            var pictures = words.Select(w => w.Picture).Distinct().ToList();
+            foreach (var language in content.Languages)
+            {
+                var table = translations[language.Key];
+                foreach (var (picture, translation) in table.OrderBy(t => t.Key, StringComparer.Ordinal))
+                {
+                    if (Guards.MixedScriptWord(translation.Text) is { } mixed)
+                        throw new ContentException("a word is written in one script", $"{language.Key}: {picture} -> {mixed}");
+                }
+                var describing = content.DescriptionWords.GetValueOrDefault(language.Key, []);
+                var lines = pictures.Where(p => !reviews[language.Key].ContainsKey(p)).AsParallel().AsOrdered().SelectMany(picture =>
+                {
+                    var others = pictures.Where(p => p != picture).Select(p => table[p].Text.ToLowerInvariant()).ToHashSet();
+                    var word = words.First(w => w.Picture == picture);
+                    var doubts = Guards.Doubts(language.Key, word, table[picture], others, describing,
+                        text => sources.NamesAnotherEmoji(language.CldrFolder, picture, text));
+                    return doubts.Count == 0 ? [] : new[] { $"{language.Key} {picture} -> {table[picture].Text}: {string.Join("; ", doubts)}" };
+                });
+                doubtful.AddRange(lines);
+            }
+            return doubtful;
+        }
+
+        /// <summary>Per locale: entries a reader changed, entries no reader has read yet; then the unconfirmed likely descriptions.</summary>
+        private static string ReviewReport(Curated content, List<Word> words, Dictionary<string, Dictionary<string, Translation>> translations,
+            Dictionary<string, Dictionary<string, bool>> reviews, List<string> doubtful)
+        {
+            var s = new StringBuilder().AppendLine().AppendLine("| locale | entries changed | entries unreviewed |").AppendLine("|---|---|---|");
+            var pictures = words.Select(w => w.Picture).Distinct().ToList();
+            foreach (var language in content.Languages)
+            {
+                var read = reviews[language.Key];
+                var toRead = pictures.Where(p => translations[language.Key][p].Source != TranslationSource.Number).ToList();
+                s.AppendLine($"| {language.Key} | {read.Count(r => r.Value)} | {toRead.Count(p => !read.ContainsKey(p))} |");
+            }
+            if (doubtful.Count > 0)
+                s.AppendLine().AppendLine($"likely descriptions no reader has confirmed ({doubtful.Count}):").AppendJoin('\n', doubtful.Select(d => "  " + d)).AppendLine();
+            return s.ToString();
         }
 
         /// <summary>CLDR autonyms come in running-text case; a menu starts them with a capital where the script has case.</summary>
