@@ -281,7 +281,7 @@ namespace ContentBuilder
         private static string Report(Curated content, List<Word> words, Dictionary<string, Dictionary<string, Translation>> translations, string outDir)
         {
             var s = new StringBuilder();
-            s.AppendLine($"{words.Count} words in {content.Topics.Count} topics");
+            s.AppendLine($"{words.Count} entries, {words.Select(w => w.Picture).Distinct().Count()} different words in {content.Topics.Count} topics");
             s.AppendLine("| topic | words |").AppendLine("|---|---|");
             foreach (var t in content.Topics) s.AppendLine($"| {t.Index} {t.EnglishName} | {words.Count(w => w.Topic == t.Index)} |");
             s.AppendLine().AppendLine("| locale | CLDR as is | keyword overrides | free overrides |").AppendLine("|---|---|---|---|");
