@@ -146,6 +146,8 @@ public static class PackChecker
         foreach (var icon in UiIcons)
             if (PngSize(Path.Combine(pack, "ui", "icons", icon + ".png")) != (96, 96)) Fail("an interface icon is a 96 x 96 PNG", icon);
         if (PngSize(Path.Combine(pack, "ui", "icons", "empty.png")) != (256, 256)) Fail("the empty-list picture is a 256 x 256 PNG", "empty");
+        foreach (var list in new[] { "mistakes", "bookmarks" })
+            if (PngSize(Path.Combine(pack, "ui", "icons", list + ".png")) != (256, 256)) Fail("a list's picture is a 256 x 256 PNG", list);
         return problems;
     }
 

@@ -221,6 +221,7 @@ namespace ContentBuilder
             media.RightSound(Path.Combine(ui, "sounds", "right.ogg"));
             media.WrongSound(Path.Combine(ui, "sounds", "wrong.ogg"));
             Parallel.ForEach(UiArt.Icons, icon => media.Png(icon.Value, 96, Path.Combine(ui, "icons", icon.Key + ".png")));
+            Parallel.ForEach(UiArt.ListPictures, picture => media.Png(picture.Value, 256, Path.Combine(ui, "icons", picture.Key + ".png")));
             Directory.CreateDirectory(Path.Combine(ui, "icons"));
             File.Copy(conceptPng["seedling"], Path.Combine(ui, "icons", "empty.png"));
             Parallel.ForEach(content.Languages.Select(l => l.Flag).Distinct(),

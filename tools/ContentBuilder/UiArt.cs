@@ -5,7 +5,7 @@ namespace ContentBuilder;
 /// <summary>The interface pictures that the tool draws itself, as SVG.</summary>
 public static partial class UiArt
 {
-    private const string Ink = "#2C3E50", Primary = "#1ABB9C", Track = "#E3E8EC";
+    private const string Ink = "#2C3E50", Primary = "#1ABB9C", Track = "#E3E8EC", Danger = "#E64D3B";
 
     /// <summary>96 x 96 glyphs in the text colour on a transparent ground (the spinner is white: it sits on the dimmed loader).</summary>
     public static readonly IReadOnlyDictionary<string, string> Icons = new Dictionary<string, string>
@@ -22,6 +22,15 @@ public static partial class UiArt
             + $"<circle cx=\"68\" cy=\"48\" r=\"17\" fill=\"#FFFFFF\" stroke=\"{Track}\" stroke-width=\"2\"/>"),
         ["spinner"] = Glyph("<circle cx=\"48\" cy=\"48\" r=\"34\" fill=\"none\" stroke=\"#FFFFFF\" stroke-opacity=\"0.3\" stroke-width=\"10\"/>"
             + "<path d=\"M48 14 A34 34 0 0 1 82 48\" fill=\"none\" stroke=\"#FFFFFF\" stroke-width=\"10\" stroke-linecap=\"round\"/>"),
+    };
+
+    /// <summary>The pictures of the two personal lists on their results, drawn as glyphs and rendered at 256 x 256:
+    /// a page with a cross for the Mistakes list, a bookmark for the Bookmarks (Repeat) list.</summary>
+    public static readonly IReadOnlyDictionary<string, string> ListPictures = new Dictionary<string, string>
+    {
+        ["mistakes"] = Glyph($"<rect x=\"20\" y=\"10\" width=\"56\" height=\"76\" rx=\"10\" fill=\"#FFFFFF\" stroke=\"{Ink}\" stroke-width=\"6\"/>"
+            + $"<path d=\"M36 36 L60 60 M60 36 L36 60\" fill=\"none\" stroke=\"{Danger}\" stroke-width=\"9\" stroke-linecap=\"round\"/>"),
+        ["bookmarks"] = Glyph($"<path d=\"M28 10 H68 A6 6 0 0 1 74 16 V86 L48 68 L22 86 V16 A6 6 0 0 1 28 10 Z\" fill=\"{Primary}\"/>"),
     };
 
     /// <summary>A sibling app's icon: its country's round flag with a small seedling badge, 128 x 128.</summary>

@@ -121,7 +121,7 @@ static class Bench
             if (EventWake.Now < clickedAt) return;
             times.Add(seconds * 1000);
             var tiles = app.UI.startWords.Where(t => t.IsShown).ToList();
-            int pictures = tiles.Count(t => t.Find("picture")?.TextureImage?.Texture is not null);
+            int pictures = tiles.Count(t => t.GetChild(SceneBuilder.StartTilePicture).TextureImage?.Texture is not null);
             if ((pictures == tiles.Count && tiles.Count > 0) || EventWake.Now - clickedAt > 10)
             {
                 Console.WriteLine(string.Join(' ', new[] { pictures, (EventWake.Now - clickedAt) * 1000 }.Concat(times).Select(v => v.ToString("F2", CultureInfo.InvariantCulture))));
@@ -222,17 +222,18 @@ static class ScriptsPicture
                 return rtl ? shaper.Shape(text, false, true) : text;
             }
             var card = layer.Add(new UiNode("row" + i, 16, 16 + i * rowHeight, Scene.Width - 32, rowHeight - 12));
-            card.AddImage(UiColor.White).CornerRadius = 20;
+            card.AddImage(ColorRole.Card).CornerRadius = 20;
             // The language's own name, as the chooser shows it.
             string name = Text(pack.LocaleNames.First(n => n.Locale == Locales[i]).Key);
             // Right-to-left rows are mirrored: the name on the right, the texts right-aligned beside it.
             var align = rtl ? TextAlign.Right : TextAlign.Left;
             float textWidth = card.Rect.Width - 250, nameX = rtl ? card.Rect.Width - 210 : 20, textX = rtl ? 20 : 220;
-            AddLabel(card, nameX, 0, 190, rowHeight - 12, name, 28, true, UiTheme.Text, align);
-            AddLabel(card, textX, 4, textWidth, 48, Text("Switch language"), 28, false, UiTheme.Text, align);
-            AddLabel(card, textX, 50, textWidth, 40, Text("Push3Title"), 24, false, UiTheme.Primary, align);
+            AddLabel(card, nameX, 0, 190, rowHeight - 12, name, 28, true, ColorRole.Text, align);
+            AddLabel(card, textX, 4, textWidth, 48, Text("Switch language"), 28, false, ColorRole.Text, align);
+            AddLabel(card, textX, 50, textWidth, 40, Text("Push3Title"), 24, false, ColorRole.Primary, align);
         }
-        var scene = new Scene([layer.Layer!]);
+        // Left to right: the right-to-left rows are laid out mirrored by hand, side by side with the others.
+        var scene = new Scene([layer.Layer!], new LocalizationSystem(pack.Locales, pack.RawWords, [], shaper));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow((int)Scene.Width, (int)Scene.Height, "scripts");
@@ -250,11 +251,11 @@ static class ScriptsPicture
     }
 
     private static void AddLabel(UiNode parent, float x, float y, float width, float height, string text, float size, bool bold,
-        UiColor color, TextAlign align)
+        ColorRole color, TextAlign align)
     {
         var label = parent.Add(new UiNode("label", x, y, width, height)).AddLabel(text, size);
         label.Bold = bold;
         label.Align = align;
-        label.Color = color;
+        label.Paint = color;
     }
 }

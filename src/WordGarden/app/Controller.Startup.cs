@@ -64,8 +64,10 @@ public sealed partial class Controller
         if (_l_errors.Count > 0) MyMistakes.Text = _l_errors.Count.ToString(CultureInfo.InvariantCulture);
         if (_l_bookmarks.Count > 0) MyBookmarks.Text = _l_bookmarks.Count.ToString(CultureInfo.InvariantCulture);
 
-        float q = Prefs.GetFloat(PrefKeys.MainQst);
+        float q = Prefs.GetFraction(PrefKeys.MainQst);
         if (q == 0) yield break;
-        UIManager.Instance.ShowLevel((int)(q * _all_words), q);
+        // The share is stored in single precision, so its product with the word count can fall just below the
+        // count it was made from (49 of 600 gives 48.99996): the nearest count is the one the run before showed.
+        UIManager.Instance.ShowLevel((int)MathF.Round(q * _all_words), q);
     }
 }

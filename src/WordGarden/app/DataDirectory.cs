@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using WordGarden.Platform;
 
 namespace WordGarden.App;
 
@@ -15,17 +16,20 @@ public static class DataDirectory
         return Path.Combine(UserDataRoot(environment), ProjectSettings.ProductName);
     }
 
+    /// The per-user data folder. Relative paths in XDG_DATA_HOME and HOME are ignored, as the base-directory
+    /// rules ask; with no usable home at all the store has no place, and guessing one would hide progress.
     private static string UserDataRoot(Func<string, string?> environment)
     {
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        string root;
         if (RuntimeInformation.IsOSPlatform(OSPlatform.Windows))
-            root = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
-        else if (RuntimeInformation.IsOSPlatform(OSPlatform.OSX))
-            root = home == "" ? "" : Path.Combine(home, "Library", "Application Support");
-        else
-            root = environment("XDG_DATA_HOME") is { Length: > 0 } xdg ? xdg : home == "" ? "" : Path.Combine(home, ".local", "share");
-        // Some service accounts have no home folder: keep the data beside the program then.
-        return root == "" ? Path.Combine(AppContext.BaseDirectory, "data") : root;
+            return Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+        if (!RuntimeInformation.IsOSPlatform(OSPlatform.OSX) && Absolute(environment("XDG_DATA_HOME")) is string xdg)
+            return xdg;
+        string home = Absolute(environment("HOME"))
+            ?? throw new StoreUnavailableException("No home folder found (HOME is not set to an absolute path): set HOME, or choose a data folder with --data-dir.");
+        return RuntimeInformation.IsOSPlatform(OSPlatform.OSX)
+            ? Path.Combine(home, "Library", "Application Support")
+            : Path.Combine(home, ".local", "share");
     }
+
+    private static string? Absolute(string? path) => !string.IsNullOrEmpty(path) && Path.IsPathFullyQualified(path) ? path : null;
 }

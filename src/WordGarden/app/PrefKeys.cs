@@ -46,6 +46,9 @@ public static class PrefKeys
 
     /// Integer counter of one day of the year (1 to 366).
     public static string Day(string counter, int dayOfYear) => counter + dayOfYear.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// Integer: the year in which the counter of that day of the year was last written; absent in stores from before
+    /// it was kept, where the counter counts as it stands.
+    public static string DayYear(string counter, int dayOfYear) => counter + "Year" + dayOfYear.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// Integer, non-zero: the promotion tile's app was opened.
     public static string PromoVisited(int tileIndex) => "cp_" + tileIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -9,6 +9,15 @@ public sealed class Scene(IReadOnlyList<UiLayer> layers, LocalizationSystem loca
     public const float Width = 720;
     public const float Height = 1280;
 
+    private Palette palette = Palette.Light;
+
+    /// The colours of the roles the elements are painted with; a change shows on the next frame.
+    public Palette Palette
+    {
+        get => palette;
+        set => SceneChanges.Set(ref palette, value);
+    }
+
     /// Layers from the bottom one up.
     public IReadOnlyList<UiLayer> Layers { get; } = layers.OrderBy(l => l.Order).ToArray();
 
@@ -16,6 +25,38 @@ public sealed class Scene(IReadOnlyList<UiLayer> layers, LocalizationSystem loca
     /// the mirrored place (and mirrors the pointer back), so screens read from the right. A language switch refills
     /// the labels on the next frame, which redraws the scene.
     public bool RightToLeft => localization.rtlFixer;
+
+    /// A press this soon after the scene turned its mirroring was aimed at the screen from before the turn: nobody
+    /// takes in a mirrored screen and aims at it that fast, but the second click of a double click comes that soon.
+    public const float DoubleClickSeconds = 0.5f;
+
+    private bool? shownRightToLeft;
+    private bool rightToLeftBefore;
+    private float turnedAt = float.NegativeInfinity;
+
+    /// Called after every frame with the frame's time: notes when the mirroring on screen turned.
+    public void FrameShown(float time)
+    {
+        if (shownRightToLeft is bool shown && shown != RightToLeft)
+        {
+            rightToLeftBefore = shown;
+            turnedAt = time;
+        }
+        shownRightToLeft = RightToLeft;
+    }
+
+    /// Whether a press at this time is judged on a mirrored screen: the one the user saw when pressing.
+    public bool PressSeesRightToLeft(float time) => time - turnedAt < DoubleClickSeconds ? rightToLeftBefore : RightToLeft;
+
+    /// Turns a point of the screen into the point of the layout under it, or back: the two differ only in a mirrored scene.
+    public static (float X, float Y) Mirror(float x, float y, bool mirrored) => (mirrored ? Width - x : x, y);
+
+    /// The button that a press at a point of the screen, at a time, lands on.
+    public UiButton? ButtonPressedAt(float x, float y, float time)
+    {
+        var (layoutX, layoutY) = Mirror(x, y, PressSeesRightToLeft(time));
+        return ButtonAt(layoutX, layoutY);
+    }
 
     /// The topmost clickable button under a canvas point, as a click finds it.
     public UiButton? ButtonAt(float x, float y)

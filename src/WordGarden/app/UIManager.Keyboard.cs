@@ -29,12 +29,14 @@ public sealed partial class UIManager
     }
 
     /// The answer elements of the exercise layer that is playing, if any.
-    internal UiNode[]? PlayingAnswers()
+    internal UiNode[]? PlayingAnswers() => PlayingMode() is { } playing ? playing.Mode.Answers(this, playing.Track) : null;
+
+    /// The mode whose layer is enabled, and the track it plays in (a mode sharing one layer reports listening).
+    internal (ExerciseMode Mode, string Track)? PlayingMode()
     {
-        if (ModesReading[0].Enabled) return Mode1ReadingImages;
-        if (ModesListening[0].Enabled) return Mode1ListeningWords;
-        if (ModesReading[1].Enabled) return Mode2WordsRight;
-        if (ModesReading[2].Enabled) return Mode3Answers;
+        foreach (var mode in ExerciseModes.All)
+            foreach (string track in new[] { Listening, Reading })
+                if (ModeLayer(mode, track).Enabled) return (mode, track);
         return null;
     }
 }

@@ -5,7 +5,7 @@ namespace WordGarden.App;
 // Start-up of the screens: creation and the first screen.
 public sealed partial class UIManager
 {
-    private static readonly UiColor ReminderOffLook = new(0, 0, 0, 0.35f);
+    private const ColorRole ReminderOffLook = ColorRole.Shade;
 
     /// The creation step, run before the first frame.
     public void OnCreated()
@@ -27,7 +27,7 @@ public sealed partial class UIManager
     public void ShowReminderToggleState()
     {
         int reminder = Prefs.GetInt(PrefKeys.Reminder, DefaultReminderSetting());
-        if (reminder != 1) settingsReminderImg.Color = ReminderOffLook;
+        if (reminder != 1) settingsReminderImg.Paint = ReminderOffLook;
     }
 
     /// Reminders start switched off on iPhone and Mac, on everywhere else.

@@ -40,6 +40,17 @@ public sealed partial class UIManager
     public UiNode headerBackBtn = null!, headerCloseBtn = null!, headerSettingsBtn = null!;
     public UiButton headerBackB = null!, headerCloseB = null!;
 
+    // The strip that says progress cannot be saved.
+    public UiNode saveNotice = null!;
+    public UiLabel saveNoticeText = null!;
+
+    /// Shows the notice while the last save failed, and hides it once one succeeds.
+    internal void ShowSaveProblem(string? problem)
+    {
+        saveNotice.Active = problem is not null;
+        if (problem is not null) saveNoticeText.Text = "Progress cannot be saved: " + problem;
+    }
+
     // Profile screen.
     public UiNode profilePanel = null!;
     public UiButton profileLearnB = null!, myBookMarksB = null!, myMistakesB = null!;
@@ -61,6 +72,7 @@ public sealed partial class UIManager
     public UiLayer lessonStatsPanel = null!;
     public UiLabel resultTitle = null!;
     public UiImage resultImage = null!;
+    public Texture? mistakesPicture, bookmarksPicture;
     public UiLabel resultTotalText = null!;
     public UiImage resultTotalImage = null!;
     public UiLabel resultWordsText = null!;
@@ -88,6 +100,9 @@ public sealed partial class UIManager
     public UiButton loaderBtn = null!;
     public UiLabel loading = null!;
     public Texture? loadingImage;
+
+    /// Shown in place of a picture that cannot be loaded.
+    public Texture? missingPicture;
     public UiNode promtBubble = null!;
     public UiButton promptYes = null!, promptNo = null!;
     public UiLabel promtQuestion = null!, promtYes = null!, promtNo = null!;

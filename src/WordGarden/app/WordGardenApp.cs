@@ -44,5 +44,7 @@ public sealed class WordGardenApp
             Controller.OnFirstFrame();
         }
         Scheduler.Step();
+        UI.ShowSaveProblem(Platform.Prefs.SaveProblem);
+        Scene.FrameShown(Scheduler.FrameTime);
     }
 }

@@ -25,6 +25,10 @@ public sealed class ContentPack
     /// The lesson whose words top up short personal lists.
     public const int TopUpLesson = 5;
 
+    /// The longest text the pack may hold (its own are under 60 characters); a longer one would take the
+    /// text path minutes and gigabytes to lay out.
+    public const int LongestText = 200;
+
     private static readonly JsonSerializerOptions Json = new()
     {
         IncludeFields = true,
@@ -65,7 +69,8 @@ public sealed class ContentPack
         int n = lessonsFile.WordCount;
         if (n <= 0) throw new ContentPackException("lessons.json", "wordCount must be above 0");
         var lessons = lessonsFile.Les ?? throw new ContentPackException("lessons.json", "\"les\" is missing");
-        for (int k = 0; k < lessons.Length; k++) CheckLesson(lessons[k], k, n);
+        for (int k = 0; k < lessons.Length; k++)
+            CheckLesson(lessons[k] ?? throw new ContentPackException("lessons.json", $"lesson {k} is null"), k, n);
         if (lessons.Length <= TopUpLesson)
             throw new ContentPackException("lessons.json", $"lesson {TopUpLesson} is missing: it tops up short personal lists");
         if (lessons[TopUpLesson].Words.Distinct().Count() < LargestPortion)
@@ -74,6 +79,7 @@ public sealed class ContentPack
         var raw = Read<WordsFile>(files, "raw.json");
         if (raw.Words is null || raw.Words.Length != n)
             throw new ContentPackException("raw.json", $"\"words\" must hold the {n} learned-language words");
+        CheckTexts("raw.json", "words", raw.Words);
 
         string localeFolder = files.PathOf("locales") ?? "";
         if (!Directory.Exists(localeFolder))
@@ -87,7 +93,13 @@ public sealed class ContentPack
 
         var names = Read<LocaleNamesFile>(files, "locale_names.json").Names
             ?? throw new ContentPackException("locale_names.json", "\"names\" is missing");
+        for (int i = 0; i < names.Length; i++)
+            if (names[i] is not { Key: not null, Locale: not null, Flag: not null })
+                throw new ContentPackException("locale_names.json", $"name {i} must have a key, a locale and a flag");
         var cross = Read<Cross>(files, "cross.json");
+        CheckTexts("cross.json", "ids", cross.ids);
+        CheckTexts("cross.json", "imgs", cross.imgs);
+        CheckTexts("cross.json", "icons", cross.icons);
         if (cross.ids.Length != cross.imgs.Length || cross.ids.Length != cross.icons.Length)
             throw new ContentPackException("cross.json", "\"ids\", \"imgs\" and \"icons\" must have one entry per app");
 
@@ -101,10 +113,12 @@ public sealed class ContentPack
         string where = $"lesson {k}";
         if (lesson.IntID != k || lesson.StringID != k.ToString(CultureInfo.InvariantCulture))
             throw new ContentPackException("lessons.json", $"{where}: intID and stringID must equal the lesson's index {k}");
+        if (lesson.Picture is null) throw new ContentPackException("lessons.json", $"{where}: \"picture\" is missing");
         if (lesson.Words is null || lesson.Words.Length < LargestPortion)
             throw new ContentPackException("lessons.json", $"{where}: needs at least {LargestPortion} words");
-        foreach (string w in lesson.Words)
+        foreach (string? w in lesson.Words)
         {
+            if (w is null) throw new ContentPackException("lessons.json", $"{where}: a word id is null");
             if (!int.TryParse(w, NumberStyles.None, CultureInfo.InvariantCulture, out int i) || i.ToString(CultureInfo.InvariantCulture) != w)
                 throw new ContentPackException("lessons.json", $"{where}: word id \"{w}\" is not a canonical decimal number");
             if (i >= n) throw new ContentPackException("lessons.json", $"{where}: word id {w} is not below wordCount {n}");
@@ -117,28 +131,56 @@ public sealed class ContentPack
     {
         var locale = Read<LocObject>(files, address);
         if (string.IsNullOrEmpty(locale.type)) throw new ContentPackException(address, "\"type\" is missing");
+        CheckTexts(address, "words", locale.words);
+        CheckTexts(address, "cat", locale.cat);
+        if (locale.itemList is null) throw new ContentPackException(address, "\"itemList\" is missing");
+        for (int i = 0; i < locale.itemList.Count; i++)
+        {
+            var item = locale.itemList[i] ?? throw new ContentPackException(address, $"itemList[{i}] is null");
+            CheckTexts(address, $"itemList[{i}]", [item.Key, item.Val]);
+        }
         if (locale.words.Length != n) throw new ContentPackException(address, $"\"words\" must hold {n} translations, it holds {locale.words.Length}");
         if (locale.cat.Length < lessonCount) throw new ContentPackException(address, $"\"cat\" must name all {lessonCount} topics");
         return locale;
     }
 
+    /// A list of texts must be there, and every text in it must be there and of a sane length.
+    private static void CheckTexts(string address, string name, string?[]? texts)
+    {
+        if (texts is null) throw new ContentPackException(address, $"\"{name}\" is missing");
+        for (int i = 0; i < texts.Length; i++)
+        {
+            if (texts[i] is null) throw new ContentPackException(address, $"\"{name}\" entry {i} is null");
+            if (texts[i]!.Length > LongestText)
+                throw new ContentPackException(address, $"\"{name}\" entry {i} is {texts[i]!.Length} characters long, above the {LongestText} a text may have");
+        }
+    }
+
     private static T Read<T>(PackFiles files, string address)
     {
         string path = files.PathOf(address) ?? address;
-        if (!File.Exists(path)) throw new ContentPackException(address, "the file is missing");
         try
         {
             using var stream = File.OpenRead(path);
             return JsonSerializer.Deserialize<T>(stream, Json) ?? throw new ContentPackException(address, "the file is empty");
         }
+        catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new ContentPackException(address, "the file is missing");
+        }
         catch (JsonException error)
         {
             throw new ContentPackException(address, $"not valid JSON ({error.Message})");
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentPackException(address, $"the file cannot be read ({error.Message})");
         }
     }
 
     private sealed record LessonsFile(string? LearnLang, int WordCount, LessonEntry[]? Les);
 
+    // Fields are declared as the app uses them; the checks above still meet the nulls a hostile file holds.
     private sealed record LessonEntry(int IntID, string StringID, string Picture, string[] Words);
 
     private sealed record WordsFile(string[]? Words);

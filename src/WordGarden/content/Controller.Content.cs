@@ -8,6 +8,6 @@ public sealed partial class Controller
     public string[] GetLesson(string lessonId)
     {
         int k = int.TryParse(lessonId, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
-        return k + 1 > lesObj.les.Length || k < 0 ? [] : lesObj.les[k].words;
+        return k >= lesObj.les.Length || k < 0 ? [] : lesObj.les[k].words;
     }
 }

@@ -57,7 +57,9 @@ public sealed class LocalizationSystem(LocObject[] locales, LocObject rawWords, 
         }
 
         if (_language == UISettings.LearnLang) _language = UISettings.DefaultLang;
-        if (prefs.HasKey(PrefKeys.Lang)) _language = prefs.GetString(PrefKeys.Lang);
+        // A stored key that names no language of the pack is ignored: the device choice stands.
+        string stored = prefs.GetString(PrefKeys.Lang);
+        if (Array.Exists(locales, l => l.type == stored)) _language = stored;
 
         _lang_key = UISettings.DefaultLang;
         if (_language != "") _lang_key = _language;

@@ -1,4 +1,5 @@
 using WordGarden.Content;
+using WordGarden.Platform;
 
 namespace WordGarden.App;
 
@@ -36,7 +37,9 @@ public sealed partial class UIManager
         return next == result.Length ? result : result[..next];
     }
 
-    public static int GetPortionSize() => Prefs.GetInt(PrefKeys.Portion, 4);
+    public const int SmallestPortion = 4;
+
+    public static int GetPortionSize() => Prefs.GetIntWithin(PrefKeys.Portion, SmallestPortion, ContentPack.LargestPortion, SmallestPortion);
 
     public string GetListTitle(string lessonId) => lessonId switch
     {

@@ -27,7 +27,7 @@ public sealed partial class UIManager
             titles[i].Text = localizationSystem.GetText(names[i]);
         // The chooser outlines the language in use.
         foreach (var flag in Controller.Instance.settingsFlags)
-            flag.GetChild(0).Outline!.Enabled = flag.Name == "flag_" + localizationSystem._lang_key;
+            flag.GetChild(SceneBuilder.FlagPicture).Outline!.Enabled = flag.Name == "flag_" + localizationSystem._lang_key;
     }
 
     public void SwitchLanguage(string key)

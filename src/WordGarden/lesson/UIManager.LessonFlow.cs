@@ -13,8 +13,10 @@ public sealed partial class UIManager
     public static string PictureAddress(string wordId) => "Assets/Resources_moved/img/" + PictureAliases.Resolve(wordId) + ".png";
     public static string SoundAddress(string wordId) => "Assets/Resources_moved/audio/" + wordId + ".ogg";
 
-    /// The layers of mode 1, 2 and 3 in a track.
+    /// The layers of the modes in a track, in the order of the mode table.
     private UiLayer[] ModeLayers(string type) => type == Reading ? ModesReading : ModesListening;
+
+    private UiLayer ModeLayer(ExerciseMode mode, string type) => ModeLayers(type)[ExerciseModes.IndexOf(mode)];
 
     public void InitLesson(string lessonId, int row)
     {
@@ -23,15 +25,15 @@ public sealed partial class UIManager
         resultTitle.Text = GetListTitle(lessonId);
         headerBackBtn.Active = false;
 
-        int a = Prefs.GetInt(PrefKeys.LessonPosition(Listening, lessonId));
-        int b = Prefs.GetInt(PrefKeys.LessonPosition(Reading, lessonId));
+        string[] words = GetWordList(lessonId);
+        int a = StoredPosition(Listening, lessonId, words.Length);
+        int b = StoredPosition(Reading, lessonId, words.Length);
         bool reading = b < a || (a == 0 && b > 0);
         string type = reading ? Reading : Listening;
         int position = reading ? b : a;
         headerTitle.Text = localizationSystem.GetText(reading ? "Reading" : "Listening");
 
         int portion = GetPortionSize();
-        string[] words = GetWordList(lessonId);
         if (position + portion > words.Length) position = Math.Max(0, words.Length - portion);
         StartTask(PreloadPortion(words, position, portion));
 
@@ -70,10 +72,11 @@ public sealed partial class UIManager
                 continue;
             }
             string w = words[position + i];
-            StartTask(LoadPicture(ShowPlaceholder(tile.GetChild(0).TextureImage!), 126, 160, 1f, platform.Assets.LoadTexture(PictureAddress(w))));
+            StartTask(LoadPicture(ShowPlaceholder(tile.GetChild(SceneBuilder.StartTilePicture).TextureImage!),
+                SceneBuilder.StartPictureHeight, SceneBuilder.StartPictureWidth, 1f, platform.Assets.LoadTexture(PictureAddress(w))));
             StartTask(BindWordSound(tile, platform.Assets.LoadAudio(SoundAddress(w))));
-            tile.GetChild(2).Label!.Text = localizationSystem.GetWord(w);
-            tile.GetChild(3).Label!.Text = localizationSystem.GetTranslation(w);
+            tile.GetChild(SceneBuilder.StartTileWord).Label!.Text = localizationSystem.GetWord(w);
+            tile.GetChild(SceneBuilder.StartTileTranslation).Label!.Text = localizationSystem.GetTranslation(w);
             tile.Active = true;
         }
     }
@@ -84,9 +87,10 @@ public sealed partial class UIManager
         StartTask(ShowTrackProgressPanel(type));
         var modes = ModeLayers(type);
         int mode = Random.Range(0, modes.Length);
+        // A learner's very first portion is a question portion.
         if (forceQuestionMode)
         {
-            mode = 2;
+            mode = ExerciseModes.IndexOf(ExerciseModes.Question);
             forceQuestionMode = false;
         }
         headerTitle.Text = "";
@@ -98,16 +102,7 @@ public sealed partial class UIManager
             lvlPrPanel.Active = false;
         });
         headerBackBtn.Active = true;
-
-        switch (mode)
-        {
-            case 2: Mode3(lessonId, position, portion, type); break;
-            case 1: ShowPairMatching(lessonId, position, portion, type); break;
-            default:
-                if (type == Listening) ShowPictureChoiceListening(lessonId, position, portion);
-                else ShowPictureChoiceReading(lessonId, position, portion);
-                break;
-        }
+        ExerciseModes.All[mode].Start(this, lessonId, position, portion, type);
     }
 
     /// Counts the portions started, so the tasks of an abandoned portion know to end.
@@ -135,10 +130,19 @@ public sealed partial class UIManager
         int portion = GetPortionSize();
         string[] words = GetWordList(lessonId);
         string key = PrefKeys.LessonPosition(type, lessonId);
-        int start = Prefs.GetInt(key);
+        int start = StoredPosition(type, lessonId, words.Length);
         Prefs.SetInt(key, start + portion < words.Length ? start + portion : 0);
         if (type == Reading && portion <= 5) Prefs.SetInt(PrefKeys.Portion, portion + 1);
         Prefs.Save();
+    }
+
+    /// Where the track's next portion starts. A stored position outside the list (never written by the app)
+    /// reads as 0, the start of a new pass, as after a full pass; clamping it to the end would keep the
+    /// other track chosen for good.
+    private static int StoredPosition(string type, string lessonId, int count)
+    {
+        int position = Prefs.GetInt(PrefKeys.LessonPosition(type, lessonId));
+        return position >= 0 && position < count ? position : 0;
     }
 
     public void ContinueList()

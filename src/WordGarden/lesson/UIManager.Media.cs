@@ -7,8 +7,6 @@ namespace WordGarden.App;
 // All effect arithmetic is single precision: step counts and end values follow from it.
 public sealed partial class UIManager
 {
-    private const float EmptyBarWidth = 16f;
-
     public UiSize GetTexture(float w, float h)
     {
         if (textureSizeCache.TryGetValue((w, h), out var size)) return size;
@@ -17,15 +15,16 @@ public sealed partial class UIManager
         return size;
     }
 
-    public static void SetImageAlpha(UiImage image, float alpha) => image.Color = image.Color.WithAlpha(alpha);
+    public static void SetImageAlpha(UiImage image, float alpha) => image.Paint = image.Paint.WithAlpha(alpha);
 
-    public static void SetTextureAlpha(UiTextureImage image, float alpha) => image.Color = image.Color.WithAlpha(alpha);
+    public static void SetTextureAlpha(UiTextureImage image, float alpha) => image.Paint = image.Paint.WithAlpha(alpha);
 
     public IEnumerable<Wait> LoadPicture(UiTextureImage ri, int h, int w, float alpha, AssetHandle<Texture> handle)
     {
         yield return LoadOf(handle);
-        if (!Succeeded(handle)) yield break;
-        var texture = handle.Result!;
+        // A picture that cannot be loaded shows the missing-picture sign instead of the loading one.
+        var texture = Succeeded(handle) ? handle.Result! : missingPicture;
+        if (texture is null) yield break;
         ri.Texture = texture;
         if (alpha != 1f) SetTextureAlpha(ri, alpha);
         var (width, height) = FitPicture(texture.Width, texture.Height, w, h);
@@ -78,46 +77,51 @@ public sealed partial class UIManager
 
     private static WaitWhile LoadOf<T>(AssetHandle<T> handle) where T : class => new(() => !handle.IsDone);
 
-    /// A load counts only when it succeeded with a result; anything else leaves the element as it was.
-    private static bool Succeeded<T>(AssetHandle<T> handle) where T : class =>
-        handle.Status == LoadStatus.Succeeded && handle.Result is not null;
+    /// A load counts only when it succeeded with a result. A failure is reported once per file on standard
+    /// error (the error names the address).
+    private bool Succeeded<T>(AssetHandle<T> handle) where T : class
+    {
+        if (handle.Status == LoadStatus.Succeeded && handle.Result is not null) return true;
+        if (reportedLoadErrors.Add(handle.Error ?? "")) Console.Error.WriteLine($"A file of the content pack cannot be used: {handle.Error}");
+        return false;
+    }
+
+    private readonly HashSet<string> reportedLoadErrors = new(StringComparer.Ordinal);
 
     public IEnumerable<Wait> FlashRight(UiNode p)
     {
-        var image = p.Image!;
-        image.Color = UISettings.RightAnswer;
-        float ft = 1f;
-        while (ft >= 0)
-        {
-            SetImageAlpha(image, ft);
-            yield return waitStep;
-            ft -= 0.05f;
-        }
+        foreach (var step in Flash(p.Image!, ColorRole.RightAnswer, 0, 0.05f)) yield return step;
         p.Active = false;
     }
 
-    public IEnumerable<Wait> FlashWrong(UiNode p, UiColor initColor)
+    public IEnumerable<Wait> FlashWrong(UiNode p, Paint initPaint)
     {
-        var image = p.Image!;
-        image.Color = UISettings.WrongAnswer;
+        foreach (var step in Flash(p.Image!, ColorRole.WrongAnswer, 0.5f, 0.15f)) yield return step;
+        p.Image!.Paint = initPaint;
+        p.Button!.Interactable = true;
+    }
+
+    /// Paints the image and fades it from opaque, one step a frame, while its alpha is at least the last one.
+    private IEnumerable<Wait> Flash(UiImage image, ColorRole role, float lastAlpha, float step)
+    {
+        image.Paint = role;
         float ft = 1f;
-        while (ft >= 0.5f)
+        while (ft >= lastAlpha)
         {
             SetImageAlpha(image, ft);
             yield return waitStep;
-            ft -= 0.15f;
+            ft -= step;
         }
-        image.Color = initColor;
-        p.Button!.Interactable = true;
     }
 
     public IEnumerable<Wait> AnimateCountBar(UiRect bg, UiRect pr, UiLabel t, int endDigit, int all)
     {
         yield return Wait.NextFrame;
-        float s = pr.Width == EmptyBarWidth ? 0 : pr.Width;
+        float s = pr.Width == SceneBuilder.EmptyBarWidth ? 0 : pr.Width;
         float e = (float)endDigit / all;
         float f = s / bg.Width;
         float endWidth = e * bg.Width;
+        // The count starts at the whole words the bar already shows, cut down, and steps up from there.
         int startDigit = (int)(f * all);
         float incF = e - f > 0.5f ? 8 : 4;
         t.Text = CountText(startDigit, all);
@@ -138,7 +142,7 @@ public sealed partial class UIManager
     {
         yield return Wait.NextFrame;
         float maxWidth = bg.Width;
-        float w = (pr.Width == EmptyBarWidth ? 0 : pr.Width) / maxWidth;
+        float w = (pr.Width == SceneBuilder.EmptyBarWidth ? 0 : pr.Width) / maxWidth;
         float endWidth = maxWidth * endPercent;
         float inc = endPercent - w > 0.5f ? 0.02f : 0.01f;
         t.Text = PercentText(w);
@@ -183,7 +187,7 @@ public sealed partial class UIManager
         lvlPrFill.FillAmount = v;
     }
 
-    public static float BarFraction(UiRect bg, UiRect pr) => (pr.Width - EmptyBarWidth) / bg.Width;
+    public static float BarFraction(UiRect bg, UiRect pr) => (pr.Width - SceneBuilder.EmptyBarWidth) / bg.Width;
 
     /// The integer part of a fraction in percent, as the bars' labels show it.
     public static string PercentText(float fraction) => ((int)(fraction * 100)).ToString(CultureInfo.InvariantCulture) + " %";

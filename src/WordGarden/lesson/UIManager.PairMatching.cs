@@ -1,4 +1,5 @@
 using System.Globalization;
+using WordGarden.Platform;
 
 namespace WordGarden.App;
 
@@ -21,17 +22,19 @@ public sealed partial class UIManager
                 continue;
             }
             string w = words[n];
-            tile.GetChild(0).Label!.Text = localizationSystem.GetWord(w);
+            // A tile that was current in an earlier portion still plays the current word: it goes quiet until it is current.
+            tile.Button!.RemoveAllListeners();
+            tile.GetChild(SceneBuilder.WordTileLabel).Label!.Text = localizationSystem.GetWord(w);
             tile.Name = w;
             tile.Active = true;
             Mode2WordsRight[j].Active = true;
-            tile.Image!.Color = UISettings.TextButton;
+            tile.Image!.Paint = ColorRole.TextButton;
             SetImageAlpha(tile.Image, 0.1f);
             ids.Add(int.Parse(w, CultureInfo.InvariantCulture));
             if (j == Mode2WordsLeft.Length - 1) StartTask(MakeCurrentWord(tile, type));
             n++;
         }
-        var layer = ModeLayers(type)[1];
+        var layer = ModeLayer(ExerciseModes.PairMatching, type);
         StartTask(SetUpAnswerOptions(lessonId, [.. ids], layer, type, Mode2WordsRight, Mode2WordsLeft));
         layer.Enabled = true;
     }

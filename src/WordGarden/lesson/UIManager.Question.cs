@@ -21,7 +21,7 @@ public sealed partial class UIManager
 
     public void ShowNextQuestion(string lessonId, string type)
     {
-        var layer = ModeLayers(type)[2];
+        var layer = ModeLayer(ExerciseModes.Question, type);
         if (pendingWords.Count == 0)
         {
             FinishPortion(type, lessonId, layer);
@@ -29,9 +29,10 @@ public sealed partial class UIManager
         }
         string[] words = GetWordList(lessonId);
         string b = pendingWords[0];
-        StartTask(LoadPicture(ShowPlaceholder(Mode3Question.GetChild(1).TextureImage!), 201, 256, 1f, platform.Assets.LoadTexture(PictureAddress(b))));
+        StartTask(LoadPicture(ShowPlaceholder(Mode3Question.GetChild(SceneBuilder.QuestionPicture).TextureImage!),
+            SceneBuilder.QuestionPictureHeight, SceneBuilder.QuestionPictureWidth, 1f, platform.Assets.LoadTexture(PictureAddress(b))));
         StartTask(LoadSound(Mode3Question, type == Listening, platform.Assets.LoadAudio(SoundAddress(b))));
-        Mode3Question.GetChild(0).Label!.Text = type == Reading ? localizationSystem.GetTranslation(b) : localizationSystem.GetWord(b);
+        Mode3Question.GetChild(SceneBuilder.QuestionText).Label!.Text = type == Reading ? localizationSystem.GetTranslation(b) : localizationSystem.GetWord(b);
 
         var others = new List<int>();
         for (int draw = 0; others.Count < 3 && draw < MaxOtherWordDraws; draw++)
@@ -59,8 +60,8 @@ public sealed partial class UIManager
             answer.Active = i < ids.Length;
             if (i >= ids.Length) continue;
             string w = ids[i].ToString(CultureInfo.InvariantCulture);
-            answer.Image!.Color = UISettings.TextButton;
-            answer.GetChild(0).Label!.Text = type == Reading ? localizationSystem.GetWord(w) : localizationSystem.GetTranslation(w);
+            answer.Image!.Paint = ColorRole.TextButton;
+            answer.GetChild(SceneBuilder.WordTileLabel).Label!.Text = type == Reading ? localizationSystem.GetWord(w) : localizationSystem.GetTranslation(w);
             answer.Button!.Interactable = true;
             answer.Button.Bind(() => StartTask(HandleQuestionAnswer(answer, w, lessonId, type)));
         }
@@ -75,19 +76,19 @@ public sealed partial class UIManager
         if (w != expected)
         {
             StartTask(PlayWrongAnswer());
-            StartTask(FlashWrong(element, UISettings.TextButton));
+            StartTask(FlashWrong(element, ColorRole.TextButton));
             StartTask(RecordWrongAnswer(w, lessonId));
             yield break;
         }
         StartTask(RecordRightAnswer(w, lessonId, type));
         Controller.Instance.RightAnswerSync();
-        element.Image!.Color = UISettings.RightAnswer;
+        element.Image!.Paint = ColorRole.RightAnswer;
         if (type == Reading) effectsAudio.Play();
         StartTask(AnimateLevelFill(1 - (float)(pendingWords.Count - 1) / GetPortionSize()));
         Mode3QuestionBorder.Enabled = true;
         yield return new WaitWhile(IsEffectsAudioPlaying);
         if (type == Listening) yield return waitSecond;
-        if (!PortionGoesOn(run, ModeLayers(type)[2])) yield break;
+        if (!PortionGoesOn(run, ModeLayer(ExerciseModes.Question, type))) yield break;
         pendingWords.RemoveAt(0);
         ShowNextQuestion(lessonId, type);
     }

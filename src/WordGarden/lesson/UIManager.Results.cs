@@ -29,15 +29,28 @@ public sealed partial class UIManager
     private void SetResultsButton(Action action, string key)
     {
         resultContiniueB.Bind(action);
-        resultContiniueB.Node.GetChild(0).Label!.Text = localizationSystem.GetText(key);
+        resultContiniueB.Node.GetChild(SceneBuilder.WideButtonLabel).Label!.Text = localizationSystem.GetText(key);
+    }
+
+    /// Counts the resets of the results bars: an animation of the bars goes on only while no reset came after its results began.
+    private int resultBarsRun;
+
+    /// Runs one bar animation of the results that began in a run of the bars; a reset of the bars ends it where it is.
+    private FrameTask AnimateBar(int run, IEnumerable<Wait> animation) => StartTask(UntilBarsReset(run, animation));
+
+    private IEnumerable<Wait> UntilBarsReset(int run, IEnumerable<Wait> animation)
+    {
+        using var steps = animation.GetEnumerator();
+        while (run == resultBarsRun && steps.MoveNext()) yield return steps.Current;
     }
 
     public IEnumerable<Wait> ShowTopicResults(UiLayer panelToHide)
     {
+        int run = resultBarsRun;
         yield return Wait.NextFrame;
         lvlPrPanel.Active = false;
         string lessonId = currentLessonId;
-        float t = Prefs.GetFloat(PrefKeys.Topic(lessonId));
+        float t = Prefs.GetFraction(PrefKeys.Topic(lessonId));
         int l = Prefs.GetInt(PrefKeys.LessonPosition(Listening, lessonId));
         int r = Prefs.GetInt(PrefKeys.LessonPosition(Reading, lessonId));
         string[] words = GetWordList(lessonId);
@@ -46,7 +59,7 @@ public sealed partial class UIManager
         if (n == 0) yield break;
 
         headerTitle.Text = localizationSystem.GetCategory(lessonId);
-        resultImage.Sprite = Controller.Instance.chapters[currentChapterIndex].GetChild(0).Image!.Sprite;
+        resultImage.Sprite = Controller.Instance.chapters[currentChapterIndex].GetChild(SceneBuilder.TopicTilePicture).Image!.Sprite;
         OpenResults(panelToHide, ContinueLesson);
         if (t == 1 && BothTracksDone(l, r, n))
         {
@@ -57,45 +70,51 @@ public sealed partial class UIManager
         if (!(t > 0)) yield break;
 
         if (t > resultTotalImage.FillAmount)
-            yield return StartTask(AnimateFillPercent(resultTotalImage, resultTotalText, t)).Ended();
+            yield return AnimateBar(run, AnimateFillPercent(resultTotalImage, resultTotalText, t)).Ended();
         int listened = 0, read = 0;
         foreach (string w in words)
         {
-            listened += Prefs.GetInt(PrefKeys.TrackMark(Listening, w));
-            read += Prefs.GetInt(PrefKeys.TrackMark(Reading, w));
+            listened += StoredMark(Listening, w);
+            read += StoredMark(Reading, w);
         }
-        foreach (var wait in AnimateTrackBars(listened, read, n)) yield return wait;
+        foreach (var wait in AnimateTrackBars(run, listened, read, n)) yield return wait;
     }
 
     /// The words, listening and reading bars in turn, each only when it is to grow.
-    private IEnumerable<Wait> AnimateTrackBars(int listened, int read, int n)
+    private IEnumerable<Wait> AnimateTrackBars(int run, int listened, int read, int n)
     {
         int most = Math.Max(listened, read);
         if (BarFraction(resultWordsBg, resultWordsPr) < (float)most / n)
-            yield return StartTask(AnimateCountBar(resultWordsBg, resultWordsPr, resultWordsText, most, n)).Ended();
+            yield return AnimateBar(run, AnimateCountBar(resultWordsBg, resultWordsPr, resultWordsText, most, n)).Ended();
         if (BarFraction(resultListenBg, resultListenPr) < (float)listened / n)
-            yield return StartTask(AnimatePercentBar(resultListenBg, resultListenPr, resultListeningText, (float)listened / n)).Ended();
+            yield return AnimateBar(run, AnimatePercentBar(resultListenBg, resultListenPr, resultListeningText, (float)listened / n)).Ended();
         if (BarFraction(resultReadBg, resultReadPr) < (float)read / n)
-            yield return StartTask(AnimatePercentBar(resultReadBg, resultReadPr, resultReadingText, (float)read / n)).Ended();
+            yield return AnimateBar(run, AnimatePercentBar(resultReadBg, resultReadPr, resultReadingText, (float)read / n)).Ended();
     }
 
     public IEnumerable<Wait> ShowListResults(UiLayer panelToHide)
     {
+        int run = resultBarsRun;
         yield return Wait.NextFrame;
         lvlPrPanel.Active = false;
         string listId = currentLessonId;
         int l = Prefs.GetInt(PrefKeys.LessonPosition(Listening, listId));
         int r = Prefs.GetInt(PrefKeys.LessonPosition(Reading, listId));
-        int listened = l > 0 ? l + 1 : 0;
-        int read = r > 0 ? r + 1 : 0;
         int n = GetWordList(listId).Length;
+        // A list counts one more word than its stored position: the position is where the next portion starts, and
+        // the list's results have always been shown this way. A track still under way has a word to go, so it never
+        // counts them all: only a complete list shows full bars.
+        int listened = l > 0 ? Math.Min(l + 1, n - 1) : 0;
+        int read = r > 0 ? Math.Min(r + 1, n - 1) : 0;
         ShowEmptyWordCount(n);
         if (n == 0) yield break;
 
         headerTitle.Text = "";
-        float t = BothTracksDone(l, r, n) ? 1 : (float)(listened + read) / (2 * n);
+        resultImage.Sprite = listId == Mistakes ? mistakesPicture : bookmarksPicture;
+        bool complete = BothTracksDone(l, r, n);
+        float t = complete ? 1 : (float)(listened + read) / (2 * n);
         OpenResults(panelToHide, ContinueList);
-        if (t == 1)
+        if (complete)
         {
             SetResultsButton(NextTopicFromList, "Next topic");
             if (listId == Mistakes) Controller.Instance.CleanErrors();
@@ -106,8 +125,8 @@ public sealed partial class UIManager
             RequestRating();
         }
         if (t > resultTotalImage.FillAmount)
-            yield return StartTask(AnimateFillPercent(resultTotalImage, resultTotalText, t)).Ended();
-        foreach (var wait in AnimateTrackBars(listened, read, n)) yield return wait;
+            yield return AnimateBar(run, AnimateFillPercent(resultTotalImage, resultTotalText, t)).Ended();
+        foreach (var wait in AnimateTrackBars(run, listened, read, n)) yield return wait;
         events.Report("View_Results", "source", listId);
     }
 
@@ -120,16 +139,24 @@ public sealed partial class UIManager
     public IEnumerable<Wait> UpdateOverallProgress()
     {
         yield return Wait.NextFrame;
+        if (StoreOverallProgress() is not { } level) yield break;
+        ShowLevel(level.Count, level.Share);
+        Prefs.Save();
+    }
+
+    /// Sets the level, the share of words answered right in listening, from the marks, unsaved; null (and
+    /// nothing set) while none is marked.
+    internal static (int Count, float Share)? StoreOverallProgress()
+    {
         var controller = Controller.Instance;
         int sum = 0;
         foreach (var lesson in controller.lesObj.les)
             foreach (string w in lesson.words)
-                sum += Prefs.GetInt(PrefKeys.TrackMark(Listening, w));
-        if (sum == 0) yield break;
+                sum += StoredMark(Listening, w);
+        if (sum == 0) return null;
         float share = (float)sum / controller._all_words;
-        ShowLevel(sum, share);
         Prefs.SetFloat(PrefKeys.MainQst, share);
-        Prefs.Save();
+        return (sum, share);
     }
 
     /// The profile's level: words answered right in listening, "n/N", and the bar of their share.
@@ -138,15 +165,17 @@ public sealed partial class UIManager
         var controller = Controller.Instance;
         profileStatisticsQstProgress.Text = count.ToString(CultureInfo.InvariantCulture) + "/" + controller._all_words.ToString(CultureInfo.InvariantCulture);
         if (controller.ProfileQstBarWidth == 0) controller.ProfileQstBarWidth = profStatQstPrBg.Width;
-        profStatQstPrPr.Size = GetTexture(Math.Max(16f, share * controller.ProfileQstBarWidth), 16f);
+        profStatQstPrPr.Size = GetTexture(Math.Max(SceneBuilder.EmptyBarWidth, share * controller.ProfileQstBarWidth), SceneBuilder.BarThickness);
     }
 
     public IEnumerable<Wait> ResetResultBars()
     {
+        resultBarsRun++;
         yield return Wait.NextFrame;
-        resultWordsPr.Size = GetTexture(16, 16);
-        resultListenPr.Size = GetTexture(16, 16);
-        resultReadPr.Size = GetTexture(16, 16);
+        var empty = GetTexture(SceneBuilder.EmptyBarWidth, SceneBuilder.BarThickness);
+        resultWordsPr.Size = empty;
+        resultListenPr.Size = empty;
+        resultReadPr.Size = empty;
         resultTotalImage.FillAmount = 0;
         resultTotalText.Text = "0 %";
         resultListeningText.Text = "0 %";

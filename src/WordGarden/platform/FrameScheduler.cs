@@ -88,10 +88,17 @@ public sealed class FrameScheduler(IClock clock)
                 task.IsDone = true;
                 return;
             }
+            var ended = task.Current;
             task.Current = task.Body.Current ?? Wait.NextFrame;
             task.WaitingSinceFrame = FrameCount;
             if (task.Current is WaitSeconds seconds)
-                task.ResumeAt = FrameTime + seconds.Seconds;
+            {
+                // A timed wait that follows a timed wait counts from when the first one was due, not from the frame
+                // that noticed it: otherwise every step of an animation is late by part of a frame and the lateness
+                // adds up. A stall longer than the step starts the count afresh rather than racing to catch up.
+                bool chained = ended is WaitSeconds && FrameTime - task.ResumeAt < seconds.Seconds;
+                task.ResumeAt = (chained ? task.ResumeAt : FrameTime) + seconds.Seconds;
+            }
         }
         catch (Exception error)
         {

@@ -6,6 +6,10 @@ namespace WordGarden.Platform;
 /// and tells a damaged file apart from a sound one.
 public static class MediaHeaders
 {
+    /// The largest picture side accepted. The pack's pictures are under 512 pixels; a header that declares far
+    /// more would take gigabytes to decode, so it is refused before decoding.
+    public const int LargestPictureSide = 4096;
+
     private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
     /// The picture's size, or the reason the file is not a complete PNG.
@@ -17,6 +21,8 @@ public static class MediaHeaders
         int width = BinaryPrimitives.ReadInt32BigEndian(data.Slice(16, 4));
         int height = BinaryPrimitives.ReadInt32BigEndian(data.Slice(20, 4));
         if (width <= 0 || height <= 0) return (0, 0, "the PNG has no size");
+        if (width > LargestPictureSide || height > LargestPictureSide)
+            return (0, 0, $"the PNG is {width} x {height} pixels, above the {LargestPictureSide} a side that a picture may have");
         if (data.Length < 45 || !data[^8..^4].SequenceEqual("IEND"u8)) return (0, 0, "the PNG is cut short");
         return (width, height, null);
     }

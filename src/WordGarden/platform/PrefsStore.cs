@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace WordGarden.Platform;
 
@@ -16,73 +17,179 @@ public interface IPrefsStore
     void DeleteKey(string key);
     void DeleteAll();
 
-    /// Writes every change since the last save to disk in one transaction.
+    /// Writes every change since the last save to disk in one transaction. Never throws: when the disk
+    /// refuses, the changes stay in memory for the next save and SaveProblem says why.
     void Save();
+
+    /// Why the last save failed, or null when it succeeded.
+    string? SaveProblem { get; }
 }
 
+/// The preference store cannot be used and the app cannot go on; the message names the file and what to do.
+public sealed class StoreUnavailableException(string message) : Exception(message);
+
 /// The preference store on SQLite. Reads come from an in-memory copy; writes are visible at once
-/// and reach the disk at Save.
+/// and reach the disk at Save. One store per data folder at a time: an OS lock on a file beside it,
+/// which the OS drops when the process ends in any way.
 public sealed class PrefsStore : IPrefsStore, IDisposable
 {
     public const string FileName = "prefs.db";
+    public const string LockFileName = "prefs.lock";
+
+    /// The write-ahead log is folded back into the store once it passes this size.
+    public const long WalLimitBytes = 64 * 1024;
 
     private enum Kind { Int = 0, Float = 1, Text = 2 }
 
     private readonly record struct Entry(Kind Kind, object Value);
 
     private readonly SqliteConnection connection;
+    private readonly string path;
+    private readonly FileStream? folderLock;
     private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
     private readonly HashSet<string> changed = new(StringComparer.Ordinal);
     private readonly HashSet<string> deleted = new(StringComparer.Ordinal);
     private bool deleteAllPending;
 
-    private PrefsStore(SqliteConnection connection)
+    private PrefsStore(SqliteConnection connection, string path, FileStream? folderLock)
     {
         this.connection = connection;
+        this.path = path;
+        this.folderLock = folderLock;
         Execute("PRAGMA journal_mode=WAL");
         Execute("PRAGMA synchronous=NORMAL");
+        Execute("PRAGMA journal_size_limit=" + WalLimitBytes.ToString(CultureInfo.InvariantCulture));
         Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID");
         using var read = connection.CreateCommand();
         read.CommandText = "SELECT key, kind, value FROM prefs";
         using var reader = read.ExecuteReader();
         while (reader.Read())
         {
-            var kind = (Kind)reader.GetInt32(1);
-            object value = kind switch
-            {
-                Kind.Int => reader.GetInt32(2),
-                Kind.Float => (float)reader.GetDouble(2),
-                _ => reader.GetString(2),
-            };
-            values[reader.GetString(0)] = new Entry(kind, value);
+            string? key = reader.IsDBNull(0) ? null : reader.GetString(0);
+            if (key is not null && ReadEntry(reader.GetValue(1), reader.GetValue(2)) is Entry entry)
+                values[key] = entry;
+            else
+                Console.Error.WriteLine(key is null
+                    ? $"The preference store {path} holds a row without a key; it is skipped."
+                    : $"The preference store {path} holds a value the app cannot use under the key \"{key}\"; it is skipped.");
         }
     }
+
+    /// A stored row as the app wrote it, or null for a kind or value it never writes.
+    private static Entry? ReadEntry(object kind, object value) => (kind, value) switch
+    {
+        (long k, long v) when k == (long)Kind.Int && v is >= int.MinValue and <= int.MaxValue => new Entry(Kind.Int, (int)v),
+        (long k, double v) when k == (long)Kind.Float && !double.IsNaN(v) => new Entry(Kind.Float, (float)v),
+        (long k, long v) when k == (long)Kind.Float => new Entry(Kind.Float, (float)v),
+        (long k, string v) when k == (long)Kind.Text => new Entry(Kind.Text, v),
+        _ => null,
+    };
 
     /// A store that lives in memory only, for tests where the disk does not matter.
     public static PrefsStore InMemory()
     {
         var connection = new SqliteConnection("Data Source=:memory:");
         connection.Open();
-        return new PrefsStore(connection);
+        return new PrefsStore(connection, ":memory:", null);
     }
 
-    /// Opens the store in the folder, creating it. A file that cannot be opened or fails the integrity
-    /// check is moved aside (never deleted), reported on standard error, and an empty store is started.
+    /// Opens the store in the folder, creating it. A file that SQLite finds damaged is moved aside (never
+    /// deleted), reported on standard error, and an empty store is started. Every other fault (the folder
+    /// cannot be used, another copy of the app holds it, another program locks it, it is read-only or cannot
+    /// be opened) leaves the files exactly as they are and throws StoreUnavailableException.
     public static PrefsStore Open(string directory, Func<DateTime>? utcNow = null)
     {
-        Directory.CreateDirectory(directory);
         string path = Path.Combine(directory, FileName);
-        if (File.Exists(path) && Damage(path) is string problem)
+        var folderLock = LockFolder(directory);
+        try
         {
-            string stamp = (utcNow ?? (() => DateTime.UtcNow))().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-            string aside = path + ".corrupt-" + stamp;
-            File.Move(path, aside);
-            foreach (string suffix in new[] { "-wal", "-shm" })
-                if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
-            Console.Error.WriteLine($"The preference store {path} is damaged ({problem}); it was moved to {aside} and an empty store was started.");
+            if (Directory.Exists(path))
+                throw new StoreUnavailableException($"The preference store {path} is a folder, not a file: move it away, or choose another data folder with --data-dir.");
+            if (File.Exists(path) && Damage(path) is string problem)
+            {
+                string stamp = (utcNow ?? (() => DateTime.UtcNow))().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+                string aside = path + ".corrupt-" + stamp;
+                File.Move(path, aside);
+                foreach (string suffix in new[] { "-wal", "-shm" })
+                    if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
+                Console.Error.WriteLine($"The preference store {path} is damaged ({problem}); it was moved to {aside} and an empty store was started.");
+            }
+            var connection = OpenConnection(path);
+            try
+            {
+                if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+                    throw new StoreUnavailableException($"The preference store {path} is read-only: make it and its folder writable, or choose another data folder with --data-dir.");
+                return new PrefsStore(connection, path, folderLock);
+            }
+            catch
+            {
+                connection.Dispose();
+                throw;
+            }
         }
-        return new PrefsStore(OpenConnection(path));
+        catch (SqliteException error)
+        {
+            folderLock.Dispose();
+            throw Unavailable(path, error);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A damaged store that cannot be moved aside: it stays where it is, and so does everything else.
+            folderLock.Dispose();
+            throw new StoreUnavailableException($"The preference store {path} cannot be used ({error.Message}): make its folder writable, or choose another data folder with --data-dir.");
+        }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
     }
+
+    // How a lock that another process holds is reported: the errno on Unix, the Win32 code on Windows.
+    private const int WouldBlock = 11;
+    private const int SharingViolation = unchecked((int)0x80070020);
+
+    /// Creates the folder and takes its lock, which a second copy of the app cannot get.
+    private static FileStream LockFolder(string directory)
+    {
+        string lockPath = Path.Combine(directory, LockFileName);
+        try
+        {
+            Directory.CreateDirectory(directory);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new StoreUnavailableException($"The data folder {directory} cannot be used ({error.Message}): choose another with --data-dir.");
+        }
+        try
+        {
+            // FileShare.None takes an exclusive advisory lock (flock) on Unix.
+            return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException error) when (error.HResult is WouldBlock or SharingViolation)
+        {
+            throw new StoreUnavailableException($"WordGarden is already running with the data folder {directory}: use that window, or close it first.");
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new StoreUnavailableException($"The data folder {directory} cannot be written ({error.Message}): make it writable, or choose another with --data-dir.");
+        }
+    }
+
+    private static StoreUnavailableException Unavailable(string path, SqliteException error) =>
+        new($"The preference store {path} cannot be opened: {Reason(error)}. Nothing was changed; fix that and start again, or choose another data folder with --data-dir.");
+
+    /// What a failed store operation means for the learner.
+    private static string Reason(SqliteException error) => (error.SqliteErrorCode & 0xFF) switch
+    {
+        raw.SQLITE_BUSY or raw.SQLITE_LOCKED => "another program is using the file",
+        raw.SQLITE_READONLY => "the file is read-only",
+        raw.SQLITE_FULL => "the disk is full",
+        raw.SQLITE_IOERR => "the disk reported an error",
+        raw.SQLITE_PERM or raw.SQLITE_AUTH => "permission denied",
+        raw.SQLITE_CANTOPEN => "the file cannot be opened (check its folder and permissions)",
+        _ => error.Message,
+    };
 
     private static SqliteConnection OpenConnection(string path)
     {
@@ -90,12 +197,15 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
         {
             DataSource = path,
             Pooling = false,
+            // A store locked by another program fails within a second instead of the default thirty.
+            DefaultTimeout = 1,
         }.ToString());
         connection.Open();
         return connection;
     }
 
-    /// What is wrong with the file, or null when it opens and passes SQLite's integrity check.
+    /// What is wrong with the file, or null when it opens, passes SQLite's integrity check and has the
+    /// expected shape. Only damage is reported here; any other failure (locked, unreadable) is thrown.
     private static string? Damage(string path)
     {
         try
@@ -105,15 +215,18 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
             check.CommandText = "PRAGMA integrity_check";
             string result = Convert.ToString(check.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
             if (result != "ok") return "integrity check: " + result;
-            check.CommandText = "SELECT count(*) FROM sqlite_master WHERE name = 'prefs'";
-            check.ExecuteScalar();
+            check.CommandText = "SELECT group_concat(name, ',') FROM (SELECT name FROM pragma_table_info('prefs') ORDER BY cid)";
+            string columns = Convert.ToString(check.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
+            if (columns != "" && columns != "key,kind,value") return $"the prefs table has the columns ({columns}) instead of (key,kind,value)";
             return null;
         }
-        catch (SqliteException error)
+        catch (SqliteException error) when ((error.SqliteErrorCode & 0xFF) is raw.SQLITE_NOTADB or raw.SQLITE_CORRUPT)
         {
             return error.Message;
         }
     }
+
+    public string? SaveProblem { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var e) && e.Kind == Kind.Int ? (int)e.Value : defaultValue;
@@ -125,7 +238,10 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
         values.TryGetValue(key, out var e) && e.Kind == Kind.Text ? (string)e.Value : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value));
-    public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, value));
+
+    // SQLite cannot hold a not-a-number (it would be refused at every later save): it is kept as 0.
+    public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, float.IsNaN(value) ? 0f : value));
+
     public void SetString(string key, string value) => Set(key, new Entry(Kind.Text, value));
 
     public bool HasKey(string key) => values.ContainsKey(key);
@@ -148,11 +264,35 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
     public void Save()
     {
         if (!deleteAllPending && changed.Count == 0 && deleted.Count == 0) return;
-        using var transaction = connection.BeginTransaction();
-        if (deleteAllPending) Execute("DELETE FROM prefs", transaction);
+        try
+        {
+            Write();
+        }
+        catch (SqliteException error)
+        {
+            raw.sqlite3_exec(connection.Handle, "ROLLBACK");
+            string problem = Reason(error);
+            if (problem != SaveProblem) Console.Error.WriteLine($"Progress cannot be saved to {path}: {problem}. It is kept and saved again at the next change.");
+            SaveProblem = problem;
+            return;
+        }
+        if (SaveProblem is not null) Console.Error.WriteLine($"Progress is saved to {path} again.");
+        SaveProblem = null;
+        changed.Clear();
+        deleted.Clear();
+        deleteAllPending = false;
+        if (File.Exists(path + "-wal") && new FileInfo(path + "-wal").Length > WalLimitBytes)
+            raw.sqlite3_exec(connection.Handle, "PRAGMA wal_checkpoint(TRUNCATE)");
+    }
+
+    private void Write()
+    {
+        // Begun without the library's wait-and-retry loop: a store locked by another writer fails this
+        // save at once (it is retried at the next one) instead of holding the frame loop.
+        Check(raw.sqlite3_exec(connection.Handle, "BEGIN IMMEDIATE"));
+        if (deleteAllPending) Execute("DELETE FROM prefs");
         using (var delete = connection.CreateCommand())
         {
-            delete.Transaction = transaction;
             delete.CommandText = "DELETE FROM prefs WHERE key = $key";
             var key = delete.Parameters.Add("$key", SqliteType.Text);
             foreach (string k in deleted)
@@ -163,7 +303,6 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
         }
         using (var upsert = connection.CreateCommand())
         {
-            upsert.Transaction = transaction;
             upsert.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
                                  "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
             var key = upsert.Parameters.Add("$key", SqliteType.Text);
@@ -178,13 +317,19 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
                 upsert.ExecuteNonQuery();
             }
         }
-        transaction.Commit();
-        changed.Clear();
-        deleted.Clear();
-        deleteAllPending = false;
+        Check(raw.sqlite3_exec(connection.Handle, "COMMIT"));
     }
 
-    public void Dispose() => connection.Dispose();
+    private void Check(int resultCode)
+    {
+        if (resultCode != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(resultCode, connection.Handle);
+    }
+
+    public void Dispose()
+    {
+        connection.Dispose();
+        folderLock?.Dispose();
+    }
 
     private void Set(string key, Entry entry)
     {
@@ -193,11 +338,25 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
         changed.Add(key);
     }
 
-    private void Execute(string sql, SqliteTransaction? transaction = null)
+    private void Execute(string sql)
     {
         using var command = connection.CreateCommand();
-        command.Transaction = transaction;
         command.CommandText = sql;
         command.ExecuteNonQuery();
+    }
+}
+
+/// Stored values read through the range the app can use: a value it never writes (edited by hand, or left
+/// by a damaged disk) must not break a lesson or a label.
+public static class PrefsReading
+{
+    public static int GetIntWithin(this IPrefsStore prefs, string key, int min, int max, int defaultValue = 0) =>
+        Math.Clamp(prefs.GetInt(key, defaultValue), min, max);
+
+    /// A share from 0 to 1; a value that is not a number reads as 0.
+    public static float GetFraction(this IPrefsStore prefs, string key)
+    {
+        float f = prefs.GetFloat(key);
+        return float.IsNaN(f) ? 0f : Math.Clamp(f, 0f, 1f);
     }
 }

@@ -1,17 +1,5 @@
 namespace WordGarden.Platform;
 
-/// Red, green, blue and alpha, each from 0 to 1.
-public readonly record struct UiColor(float R, float G, float B, float A = 1f)
-{
-    public static readonly UiColor White = new(1, 1, 1, 1);
-    public static readonly UiColor Clear = new(0, 0, 0, 0);
-
-    public UiColor WithAlpha(float alpha) => this with { A = alpha };
-
-    public static UiColor FromHex(uint rgb, float alpha = 1f) =>
-        new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, alpha);
-}
-
 /// A width and height in canvas units.
 public readonly record struct UiSize(float Width, float Height);
 
@@ -98,10 +86,10 @@ public sealed class UiNode
     }
 
     public UiButton AddButton() => Button ??= new UiButton(this);
-    public UiImage AddImage(UiColor color) => Image ??= new UiImage(this, color);
+    public UiImage AddImage(Paint paint) => Image ??= new UiImage(this, paint);
     public UiLabel AddLabel(string text, float fontSize) => Label ??= new UiLabel(this, text, fontSize);
     public UiTextureImage AddTextureImage() => TextureImage ??= new UiTextureImage(this);
-    public UiOutline AddOutline(UiColor color, float thickness) => Outline ??= new UiOutline(this, color, thickness);
+    public UiOutline AddOutline(Paint paint, float thickness) => Outline ??= new UiOutline(this, paint, thickness);
     public UiLayer AddLayer(int order) => Layer ??= new UiLayer(this, order);
     public AudioPlayer AddAudio(AudioPlayer player) => Audio ??= player;
     public VerticalLayout AddVerticalLayout(float spacing) => Layout ??= new VerticalLayout(this, spacing);
@@ -298,14 +286,14 @@ public enum FillMethod { None, Horizontal, Radial }
 /// A coloured shape, optionally with a sprite and a fill amount.
 public sealed class UiImage
 {
-    private UiColor color;
+    private Paint paint;
     private Texture? sprite;
     private float fillAmount = 1f;
 
-    internal UiImage(UiNode node, UiColor color)
+    internal UiImage(UiNode node, Paint paint)
     {
         Node = node;
-        this.color = color;
+        this.paint = paint;
     }
 
     public UiNode Node { get; }
@@ -315,10 +303,10 @@ public sealed class UiImage
     /// A sprite with a direction (the back arrow) turns round in a mirrored, right-to-left scene.
     public bool TurnsInRightToLeft { get; set; }
 
-    public UiColor Color
+    public Paint Paint
     {
-        get => color;
-        set => SceneChanges.Set(ref color, value);
+        get => paint;
+        set => SceneChanges.Set(ref paint, value);
     }
 
     public Texture? Sprite
@@ -337,17 +325,17 @@ public sealed class UiImage
 /// A loaded picture drawn in the node's rectangle.
 public sealed class UiTextureImage
 {
-    private UiColor color = UiColor.White;
+    private Paint paint = ColorRole.Picture;
     private Texture? texture;
 
     internal UiTextureImage(UiNode node) => Node = node;
 
     public UiNode Node { get; }
 
-    public UiColor Color
+    public Paint Paint
     {
-        get => color;
-        set => SceneChanges.Set(ref color, value);
+        get => paint;
+        set => SceneChanges.Set(ref paint, value);
     }
 
     public Texture? Texture
@@ -363,7 +351,7 @@ public enum TextAlign { Left, Center, Right }
 public sealed class UiLabel
 {
     private string text;
-    private UiColor color = UiTheme.Text;
+    private Paint paint = ColorRole.Text;
 
     internal UiLabel(UiNode node, string text, float fontSize)
     {
@@ -383,10 +371,10 @@ public sealed class UiLabel
         set => SceneChanges.Set(ref text, value);
     }
 
-    public UiColor Color
+    public Paint Paint
     {
-        get => color;
-        set => SceneChanges.Set(ref color, value);
+        get => paint;
+        set => SceneChanges.Set(ref paint, value);
     }
 }
 
@@ -395,15 +383,15 @@ public sealed class UiOutline
 {
     private bool enabled;
 
-    internal UiOutline(UiNode node, UiColor color, float thickness)
+    internal UiOutline(UiNode node, Paint paint, float thickness)
     {
         Node = node;
-        Color = color;
+        Paint = paint;
         Thickness = thickness;
     }
 
     public UiNode Node { get; }
-    public UiColor Color { get; }
+    public Paint Paint { get; }
     public float Thickness { get; }
 
     public bool Enabled
@@ -411,18 +399,4 @@ public sealed class UiOutline
         get => enabled;
         set => SceneChanges.Set(ref enabled, value);
     }
-}
-
-/// Colours of the look that are not part of the learning logic.
-public static class UiTheme
-{
-    public static readonly UiColor Background = UiColor.FromHex(0xF3F6F8);
-    public static readonly UiColor Card = UiColor.White;
-    public static readonly UiColor Hairline = UiColor.FromHex(0xE3E8EC);
-    public static readonly UiColor Text = UiColor.FromHex(0x2C3E50);
-    public static readonly UiColor Muted = UiColor.FromHex(0x7F8C8D);
-    public static readonly UiColor BarTrack = UiColor.FromHex(0xE3E8EC);
-    public static readonly UiColor Primary = new(0.1f, 0.73f, 0.61f, 1f);
-    public static readonly UiColor Danger = new(0.9f, 0.3f, 0.23f, 1f);
-    public static readonly UiColor Dim = new(0.17f, 0.24f, 0.31f, 0.55f);
 }

@@ -11,7 +11,7 @@ public sealed partial class Controller
         chaptersTitles[index].Text = localizationSystem.GetCategoryAt(lesson.intID);
         chaptersProgressText[index].Text = "0 %";
         if (isFirstLaunch) return;
-        float f = Prefs.GetFloat(PrefKeys.Topic(lesson.stringID));
+        float f = Prefs.GetFraction(PrefKeys.Topic(lesson.stringID));
         if (f == 0) return;
         DrawTopicProgress(index, f);
     }
@@ -19,7 +19,7 @@ public sealed partial class Controller
     /// The full width of a catalogue bar, read once from the track of a tile (all tiles share it).
     internal float MeasureLessonBar(int tile)
     {
-        if (LessonBarWidth == 0) LessonBarWidth = chapters[tile].GetChild(1).Rect.Width;
+        if (LessonBarWidth == 0) LessonBarWidth = chapters[tile].GetChild(SceneBuilder.TopicTileTrack).Rect.Width;
         return LessonBarWidth;
     }
 
@@ -28,7 +28,7 @@ public sealed partial class Controller
     {
         MeasureLessonBar(index);
         chaptersProgressText[index].Text = UIManager.PercentText(f);
-        chaptersProgress[index].Size = UIManager.Instance.GetTexture(Math.Max(16f, f * LessonBarWidth), 16f);
+        chaptersProgress[index].Size = UIManager.Instance.GetTexture(Math.Max(SceneBuilder.EmptyBarWidth, f * LessonBarWidth), SceneBuilder.BarThickness);
     }
 
     public IEnumerable<Wait> RebuldTopics()
@@ -36,8 +36,9 @@ public sealed partial class Controller
         yield return Wait.NextFrame;
         foreach (var tile in chapters)
         {
-            tile.GetChild(4).Label!.Text = "0 %";
-            tile.GetChild(2).Rect.Size = UIManager.Instance.GetTexture(0, 16);
+            tile.GetChild(SceneBuilder.TopicTilePercent).Label!.Text = "0 %";
+            // Zero wide, not the empty width: after the data is cleared the bars vanish until progress draws them again.
+            tile.GetChild(SceneBuilder.TopicTileFill).Rect.Size = UIManager.Instance.GetTexture(0, SceneBuilder.BarThickness);
         }
     }
 }

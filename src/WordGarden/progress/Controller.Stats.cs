@@ -9,8 +9,8 @@ public sealed partial class Controller
     public IEnumerable<Wait> LoadProfileStats()
     {
         yield return Wait.NextFrame;
-        int right = Prefs.GetInt(PrefKeys.SCorrect);
-        int wrong = Prefs.GetInt(PrefKeys.SWrong);
+        int right = StoredCount(PrefKeys.SCorrect);
+        int wrong = StoredCount(PrefKeys.SWrong);
         if (right > 0) StatsCorrectAns.Text = right.ToString(CultureInfo.InvariantCulture);
         if (wrong > 0) StatsIncorrectAns.Text = wrong.ToString(CultureInfo.InvariantCulture);
         if (right == 0 && wrong == 0) yield break;
@@ -19,9 +19,9 @@ public sealed partial class Controller
         bool anyCount = false;
         for (int k = days - 1; k >= 0; k--)
         {
-            int day = platform.Clock.UtcNow.Date.AddDays(-k).DayOfYear;
-            int w = Prefs.GetInt(PrefKeys.Day(PrefKeys.SWrong, day));
-            int r = Prefs.GetInt(PrefKeys.Day(PrefKeys.SCorrect, day));
+            DateTime date = platform.Clock.UtcNow.Date.AddDays(-k);
+            int w = DayCount(PrefKeys.SWrong, date);
+            int r = DayCount(PrefKeys.SCorrect, date);
             dayMaxCount = Math.Max(dayMaxCount, Math.Max(w, r));
             dayRightCounts[days - 1 - k] = r;
             dayWrongCounts[days - 1 - k] = w;
@@ -30,6 +30,20 @@ public sealed partial class Controller
         }
         if (anyCount) DrawDayChart();
     }
+
+    /// A counter as stored, never below 0.
+    internal int StoredCount(string key) => Prefs.GetIntWithin(key, 0, int.MaxValue);
+
+    /// Whether the counter of a date's day of the year was last written in another year: it holds another date's answers.
+    internal bool CountedInAnotherYear(string counter, DateTime date)
+    {
+        string year = PrefKeys.DayYear(counter, date.DayOfYear);
+        return Prefs.HasKey(year) && Prefs.GetInt(year) != date.Year;
+    }
+
+    /// The answers of a date: its day of the year's counter, unless that holds another year's.
+    public int DayCount(string counter, DateTime date) =>
+        CountedInAnotherYear(counter, date) ? 0 : StoredCount(PrefKeys.Day(counter, date.DayOfYear));
 
     public void DrawDayChart()
     {

@@ -12,6 +12,10 @@ public sealed partial class UIManager
         if (!IsPersonalList(lessonId) && !Prefs.HasKey(mark))
         {
             Prefs.SetInt(mark, 1);
+            // The topic value and the level go into this answer's save with the mark, so that a kill before
+            // the next frame cannot leave them behind it; the tasks then draw them.
+            StoreTopicProgress(lessonId);
+            StoreOverallProgress();
             StartTask(UpdateTopicProgress(lessonId));
             StartTask(UpdateOverallProgress());
         }
@@ -44,9 +48,24 @@ public sealed partial class UIManager
         Prefs.Save();
     }
 
-    public static void IncrementCounter(string key) => Prefs.SetInt(key, Prefs.HasKey(key) ? Prefs.GetInt(key) + 1 : 1);
+    /// Counts one more; a counter at its largest value stays there rather than wrapping negative.
+    public static void IncrementCounter(string key)
+    {
+        int count = Controller.Instance.StoredCount(key);
+        Prefs.SetInt(key, count == int.MaxValue ? count : count + 1);
+    }
 
-    /// Counts under the day of the year of the current UTC date.
-    public static void IncrementDayCounter(string prefix) =>
-        IncrementCounter(PrefKeys.Day(prefix, Instance.platform.Clock.UtcNow.DayOfYear));
+    /// 1 when the word was answered right at least once in the track; any other stored number reads as 0 or 1.
+    public static int StoredMark(string type, string wordId) => Prefs.GetIntWithin(PrefKeys.TrackMark(type, wordId), 0, 1);
+
+    /// Counts under the day of the year of the current UTC date, starting again from 0 where the counter holds the
+    /// answers of that day in another year.
+    public static void IncrementDayCounter(string prefix)
+    {
+        DateTime today = Instance.platform.Clock.UtcNow.Date;
+        string key = PrefKeys.Day(prefix, today.DayOfYear);
+        if (Controller.Instance.CountedInAnotherYear(prefix, today)) Prefs.SetInt(key, 0);
+        IncrementCounter(key);
+        Prefs.SetInt(PrefKeys.DayYear(prefix, today.DayOfYear), today.Year);
+    }
 }

@@ -8,17 +8,23 @@ public sealed partial class UIManager
     public IEnumerable<Wait> UpdateTopicProgress(string lessonId)
     {
         yield return Wait.NextFrame;
-        var controller = Controller.Instance;
-        string[] words = controller.GetLesson(lessonId);
-        int index = Array.FindLastIndex(controller.chapters, c => c.Name == lessonId);
-        if (index < 0) yield break;
+        int index = Array.FindLastIndex(Controller.Instance.chapters, c => c.Name == lessonId);
+        if (index < 0 || StoreTopicProgress(lessonId) is not float f) yield break;
+        Prefs.Save();
+        Controller.Instance.DrawTopicProgress(index, f);
+    }
+
+    /// Sets the topic's share of word-and-track pairs answered right from the marks, unsaved; null (and
+    /// nothing set) while none is marked.
+    internal static float? StoreTopicProgress(string lessonId)
+    {
+        string[] words = Controller.Instance.GetLesson(lessonId);
         int marks = 0;
         foreach (string w in words)
-            marks += Prefs.GetInt(PrefKeys.TrackMark(Listening, w)) + Prefs.GetInt(PrefKeys.TrackMark(Reading, w));
-        if (marks == 0) yield break;
+            marks += StoredMark(Listening, w) + StoredMark(Reading, w);
+        if (marks == 0) return null;
         float f = (float)marks / (2 * words.Length);
         Prefs.SetFloat(PrefKeys.Topic(lessonId), f);
-        Prefs.Save();
-        controller.DrawTopicProgress(index, f);
+        return f;
     }
 }

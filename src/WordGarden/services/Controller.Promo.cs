@@ -17,6 +17,22 @@ public sealed partial class Controller
         }
     }
 
+    /// An app's icon has arrived: it is kept for the rotation and shown on the tiles that show that app now, so a
+    /// tile's icon always belongs to the app its title names.
+    public void ShowPromoIcon(int appIndex, Texture icon)
+    {
+        cpCache[appIndex] = icon;
+        for (int i = 0; i < menuCpromoImage.Length; i++)
+            if (menuCpromoClick[i] == appIndex) menuCpromoImage[i].Sprite = icon;
+    }
+
+    /// After all data is cleared the tiles show no visit, as at a fresh start.
+    public void ShowPromoTilesUnvisited()
+    {
+        foreach (var text in cpProgressText) text.Text = "0 %";
+        foreach (var bar in cpProgress) bar.Size = UIManager.Instance.GetTexture(SceneBuilder.EmptyBarWidth, SceneBuilder.BarThickness);
+    }
+
     public void ClickCPBt(int tileIndex)
     {
         crossPromo.OpenPromo(menuCpromoClick[tileIndex], platform.Links, platform.Device.Platform);

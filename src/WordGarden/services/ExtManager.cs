@@ -38,11 +38,11 @@ public sealed class ExtManager(PlatformServices platform, EventLog events, Local
         var notifications = platform.Notifications;
         notifications.CancelAllShown();
         notifications.RegisterChannel(Channel);
-        var random = new Random();
-        string titleA = localizationSystem.GetText("Push" + random.Next(1, 4) + "Title");
-        string textA = localizationSystem.GetText("Push" + random.Next(1, 4) + "Text");
-        string titleB = localizationSystem.GetText("Push" + random.Next(1, 4) + "Title");
-        string textB = localizationSystem.GetText("Push" + random.Next(1, 4) + "Text");
+        var random = platform.Random;
+        string titleA = localizationSystem.GetText("Push" + random.Range(1, 4) + "Title");
+        string textA = localizationSystem.GetText("Push" + random.Range(1, 4) + "Text");
+        string titleB = localizationSystem.GetText("Push" + random.Range(1, 4) + "Title");
+        string textB = localizationSystem.GetText("Push" + random.Range(1, 4) + "Text");
         DateTime now = platform.Clock.UtcNow;
         var a = new Notification(titleA, textA, now.AddSeconds(_pushDelaySeconds));
         var b = new Notification(titleB, textB, now.AddSeconds(2 * _pushDelaySeconds));

@@ -5,7 +5,7 @@ namespace WordGarden.App;
 // The settings screen: reminders, clearing all data, the support mail and the document links.
 public sealed partial class UIManager
 {
-    private static readonly UiColor ReminderOnLook = UiColor.White;
+    private const ColorRole ReminderOnLook = ColorRole.OnPrimary;
 
     public void ShowSettings()
     {
@@ -30,11 +30,11 @@ public sealed partial class UIManager
         int reminder = Prefs.GetInt(PrefKeys.Reminder, DefaultReminderSetting());
         if (reminder == 1)
         {
-            settingsReminderImg.Color = ReminderOffLook;
+            settingsReminderImg.Paint = ReminderOffLook;
         }
         else
         {
-            settingsReminderImg.Color = ReminderOnLook;
+            settingsReminderImg.Paint = ReminderOnLook;
             StartTask(Controller.Instance.ext.ScheduleReminders());
         }
         Prefs.SetInt(PrefKeys.Reminder, 1 - reminder);
@@ -54,19 +54,24 @@ public sealed partial class UIManager
         var controller = Controller.Instance;
         StartTask(controller.CleanProfileStats());
         StartTask(controller.RebuldTopics());
+        // The level and the promotion tiles look as at a fresh start, like the store they show.
+        ShowLevel(0, 0);
+        controller.ShowPromoTilesUnvisited();
         HidePrompt();
         settingsPanel.Active = false;
         ShowProfile();
         events.Report("Settings_clean");
     }
 
-    /// Deletes every key but the chosen interface language.
+    /// Deletes every key but the chosen interface language and the first-start mark: without the mark the next
+    /// start would take the store for new and hide what is learned after the reset.
     public void ClearStore()
     {
         var prefs = platform.Prefs;
         string? lang = prefs.HasKey(PrefKeys.Lang) ? prefs.GetString(PrefKeys.Lang) : null;
         prefs.DeleteAll();
         if (lang is not null) prefs.SetString(PrefKeys.Lang, lang);
+        prefs.SetInt(PrefKeys.First, 1);
         prefs.Save();
         Controller.Instance.CleanErrors();
         Controller.Instance.CleanBookMarks();

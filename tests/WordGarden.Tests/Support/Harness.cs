@@ -71,6 +71,37 @@ public sealed class RecordingFrameRate : IFrameRate
     public void SetTargetFrameRate(int framesPerSecond) => Target = framesPerSecond;
 }
 
+/// Holds back the loads of some addresses until it is told to let them through, as a slow disk would.
+public sealed class HeldBackAssets(IAssetLoader loader, Func<string, bool> held) : IAssetLoader
+{
+    private readonly List<Action> waiting = [];
+
+    public bool Holding { get; set; } = true;
+
+    public AssetHandle<Texture> LoadTexture(string address) => Hold(address, loader.LoadTexture(address));
+    public AssetHandle<AudioClip> LoadAudio(string address) => Hold(address, loader.LoadAudio(address));
+
+    public void Update()
+    {
+        loader.Update();
+        if (Holding) return;
+        foreach (var complete in waiting) complete();
+        waiting.Clear();
+    }
+
+    private AssetHandle<T> Hold<T>(string address, AssetHandle<T> load) where T : class
+    {
+        if (!held(address)) return load;
+        var late = new AssetHandle<T>();
+        waiting.Add(() =>
+        {
+            if (load.Status == LoadStatus.Succeeded) late.Succeed(load.Result!);
+            else late.Fail(load.Error ?? address);
+        });
+        return late;
+    }
+}
+
 /// The whole app on the real scene, store and content, with no window: a test taps buttons,
 /// steps frames and seconds, and reads labels, bars and stored keys.
 public sealed class TestApp
@@ -80,7 +111,7 @@ public sealed class TestApp
     private readonly List<string> faults = [];
 
     public TestApp(TestPack pack, IPrefsStore? prefs = null, FixedDevice? device = null, FakeClock? clock = null,
-        IRtlShaper? shaper = null, Action<WordGardenApp>? beforeFirstFrame = null)
+        IRtlShaper? shaper = null, Action<WordGardenApp>? beforeFirstFrame = null, Func<IAssetLoader, IAssetLoader>? assets = null)
     {
         Pack = pack;
         Clock = clock ?? new FakeClock();
@@ -88,7 +119,8 @@ public sealed class TestApp
         Device = device ?? new FixedDevice();
         Sound.Now = () => Clock.RealtimeSinceStartup;
         var content = ContentPack.Load(pack.Folder);
-        var services = new PlatformServices(Clock, Random, Prefs, new HeadlessAssetLoader(content.Files), Sound, FrameRate,
+        IAssetLoader loader = new HeadlessAssetLoader(content.Files);
+        var services = new PlatformServices(Clock, Random, Prefs, assets?.Invoke(loader) ?? loader, Sound, FrameRate,
             Device, Links, Notifications, Review, shaper ?? new RtlShaper());
         App = new WordGardenApp(services, content);
         App.Scheduler.Faulted = (task, error) => faults.Add($"{task.Name}: {error}");
@@ -126,13 +158,40 @@ public sealed class TestApp
 
     public TestApp Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / FrameSeconds));
 
-    /// Taps a button as a click does: it must be shown, interactable and in an enabled layer.
+    /// Taps a button as a click does: at the centre of where the screen shows it, through the scene's hit test, so a
+    /// button that a layer, a veil or the edge of a scrolling region covers cannot be tapped.
     public TestApp Tap(UiButton button)
     {
-        Assert.True(button.CanClick, $"{button.Node.Name} cannot be tapped");
+        var (left, top) = button.Node.Rect.CanvasTopLeft;
+        var (x, y) = Scene.Mirror(left + button.Node.Rect.Width / 2, top + button.Node.Rect.Height / 2, App.Scene.RightToLeft);
+        var found = App.Scene.ButtonPressedAt(x, y, Clock.RealtimeSinceStartup);
+        Assert.True(found == button, $"{button.Node.Name} cannot be tapped: the tap lands on {found?.Node.Name ?? "nothing"}");
         button.Click();
         return this;
     }
 
     public TestApp Tap(UiNode node) => Tap(node.Button!);
+
+    /// Taps a point of the screen (canvas units, as drawn) and clicks whatever button the tap lands on; returns it.
+    public UiButton? TapAt(float x, float y)
+    {
+        var found = App.Scene.ButtonPressedAt(x, y, Clock.RealtimeSinceStartup);
+        found?.Click();
+        return found;
+    }
+
+    /// For the rare test that must press a button that something covers: runs its handlers as a click would if the
+    /// button were on top, so it must still be shown, interactable and in an enabled layer.
+    public TestApp PressCoveredButton(UiButton button)
+    {
+        Assert.True(button.CanClick, $"{button.Node.Name} cannot be pressed");
+        button.Click();
+        return this;
+    }
+}
+
+public static class Shown
+{
+    /// The colour a paint shows in the app's palette.
+    public static UiColor Color(this Paint paint) => Palette.Light.Resolve(paint);
 }

@@ -22,31 +22,9 @@ public static class Learner
     /// The answer elements of the playing mode, with the word each one answers.
     public static IEnumerable<(UiNode Element, string WordId)> Answers(this TestApp app) => Answers(app.App, app.Pack.WordCount);
 
-    /// The same for any running app: the word of a picture answer is its picture's, of a text answer its text's.
-    public static IEnumerable<(UiNode Element, string WordId)> Answers(WordGardenApp app, int wordCount)
-    {
-        var elements = app.UI.PlayingAnswers();
-        if (elements is null) yield break;
-        var loc = app.Localization;
-        foreach (var element in elements.Where(e => e.IsShown))
-        {
-            string? word = null;
-            for (int w = 0; w < wordCount && word is null; w++)
-            {
-                string id = w.ToString();
-                if (element.ChildCount > 1)
-                {
-                    if (element.GetChild(1).TextureImage!.Texture?.Address == UIManager.PictureAddress(id)) word = id;
-                }
-                else
-                {
-                    string text = element.GetChild(0).Label!.Text;
-                    if (text == loc.GetTranslation(id) || text == loc.GetWord(id)) word = id;
-                }
-            }
-            if (word is not null) yield return (element, word);
-        }
-    }
+    /// The same for any running app.
+    public static IEnumerable<(UiNode Element, string WordId)> Answers(WordGardenApp app, int wordCount) =>
+        WordGarden.ScriptedLearner.ScriptedAnswers.Of(app, wordCount);
 
     /// Waits until the expected answer can be tapped, then taps it.
     public static TestApp AnswerRight(this TestApp app)
@@ -76,8 +54,8 @@ public static class Learner
     }
 
     /// Starts the portion on the start layer and answers every word right, mistakes first where asked.
-    /// Returns the words answered wrong.
-    public static List<string> PlayPortion(this TestApp app, Func<int, bool>? wrongFirst = null)
+    /// Returns the words answered wrong; the words asked are added to `asked`.
+    public static List<string> PlayPortion(this TestApp app, Func<int, bool>? wrongFirst = null, ICollection<string>? asked = null)
     {
         var wrongs = new List<string>();
         app.RunUntil(() => app.UI.lessonStartB.CanClick, what: "the start button");
@@ -89,14 +67,15 @@ public static class Learner
             if (app.UI.lessonStatsPanel.Enabled) break;
             // A learner takes a moment to look: the answers of a new question are set up on the next frame.
             app.Frames(6);
-            string asked = app.CurAns();
+            string expected = app.CurAns();
+            asked?.Add(expected);
             if (wrongFirst?.Invoke(word) == true)
             {
                 wrongs.Add(app.AnswerWrong());
                 app.Seconds(0.3f);
             }
             app.AnswerRight();
-            app.RunUntil(() => app.CurAns() != asked || app.UI.lessonStatsPanel.Enabled, what: "the answer to be taken");
+            app.RunUntil(() => app.CurAns() != expected || app.UI.lessonStatsPanel.Enabled, what: "the answer to be taken");
         }
         return wrongs;
     }

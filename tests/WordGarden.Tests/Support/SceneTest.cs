@@ -1,11 +1,33 @@
+using Microsoft.Data.Sqlite;
+
 namespace WordGarden.Tests.Support;
 
-/// A test class whose every test starts the app on its own generated pack, a few frames in.
-public abstract class SceneTest : IDisposable
+/// A test class whose tests keep a preference store in a folder of their own, not yet made, deleted after each test.
+public abstract class StoreFolderTest(string prefix) : IDisposable
 {
-    protected SceneTest(TestPack pack)
+    protected readonly string folder = Path.Combine(Path.GetTempPath(), prefix + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
     {
-        this.pack = pack;
+        // The pool keeps the store's file open after the store is closed.
+        SqliteConnection.ClearAllPools();
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+}
+
+/// A test class whose tests start their apps on one generated pack, deleted after each test.
+public abstract class PackTest(TestPack pack) : IDisposable
+{
+    protected readonly TestPack pack = pack;
+
+    public void Dispose() => pack.Dispose();
+}
+
+/// A test class whose every test starts the app on its own generated pack, a few frames in.
+public abstract class SceneTest : PackTest
+{
+    protected SceneTest(TestPack pack) : base(pack)
+    {
         app = new TestApp(pack).Frames(3);
     }
 
@@ -14,8 +36,5 @@ public abstract class SceneTest : IDisposable
     {
     }
 
-    protected readonly TestPack pack;
     protected readonly TestApp app;
-
-    public void Dispose() => pack.Dispose();
 }

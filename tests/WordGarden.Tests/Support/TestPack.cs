@@ -65,7 +65,7 @@ public sealed class TestPack : IDisposable
             WriteBytes($"Assets/Resources_moved/audio/{i}.ogg", sound);
         }
         for (int k = 0; k < lessonCount; k++) WriteBytes($"topics/topic-{k}.png", picture);
-        foreach (string icon in new[] { "back", "close", "settings", "listening", "reading", "spinner", "empty" })
+        foreach (string icon in new[] { "back", "close", "settings", "listening", "reading", "spinner", "empty", "mistakes", "bookmarks" })
             WriteBytes($"ui/icons/{icon}.png", picture);
         WriteBytes("ui/sounds/right.ogg", Ogg(0.4f));
         WriteBytes("ui/sounds/wrong.ogg", Ogg(0.35f));

@@ -2,19 +2,12 @@ using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 using WordGarden.App;
 using WordGarden.Platform;
+using WordGarden.Tests.Support;
 
 namespace WordGarden.Tests.App;
 
-public sealed class HeadlessRunTests : IDisposable
+public sealed class HeadlessRunTests() : StoreFolderTest("wordgarden-run-")
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "wordgarden-run-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        SqliteConnection.ClearAllPools();
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-    }
-
     private static (int Code, string Errors) Run(params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };

@@ -5,12 +5,8 @@ using WordGarden.Tests.Support;
 
 namespace WordGarden.Tests.App;
 
-public sealed class StartupTests : IDisposable
+public sealed class StartupTests() : PackTest(new TestPack([6, 6, 6, 6, 6, 10])) // 40 words
 {
-    private readonly TestPack pack = new([6, 6, 6, 6, 6, 10]); // 40 words
-
-    public void Dispose() => pack.Dispose();
-
     [Fact]
     public void First_start_records_itself_and_shows_the_profile_without_touching_lists_or_progress()
     {
@@ -95,7 +91,7 @@ public sealed class StartupTests : IDisposable
         var prefs = PrefsStore.InMemory();
         if (stored is int r) prefs.SetInt(PrefKeys.Reminder, r);
         var app = new TestApp(pack, prefs, new FixedDevice(platform: platform)).Frames(1);
-        Assert.Equal(dimmed ? new UiColor(0, 0, 0, 0.35f) : UiColor.White, app.UI.settingsReminderImg.Color);
+        Assert.Equal(dimmed ? new UiColor(0, 0, 0, 0.35f) : UiColor.White, app.UI.settingsReminderImg.Paint.Color());
     }
 
     [Fact]
@@ -111,5 +107,26 @@ public sealed class StartupTests : IDisposable
         secondController.OnCreated();
         Assert.Same(app.UI, UIManager.Instance);
         Assert.Same(app.Controller, Controller.Instance);
+    }
+
+    [Fact]
+    public void The_level_after_a_restart_shows_the_count_the_run_before_showed()
+    {
+        // 49 of 600 is one of the counts whose stored single-precision share multiplies back to just below it.
+        using var big = new TestPack([100, 100, 100, 100, 100, 100]);
+        var prefs = PrefsStore.InMemory();
+        prefs.SetInt(PrefKeys.First, 1);
+        foreach (int w in Enumerable.Range(100, 45)) prefs.SetInt(PrefKeys.TrackMark("L", w.ToString()), 1);
+        var app = new TestApp(big, prefs).Frames(3);
+        app.Tap(app.UI.profileLearnB).Frames(2);
+        app.Tap(app.Controller.chapters[0]).Frames(1);
+        app.PlayPortion();
+        app.SettleResults();
+        Assert.Equal("49/600", app.UI.profileStatisticsQstProgress.Text);
+        float bar = app.UI.profStatQstPrPr.Width;
+
+        var again = new TestApp(big, prefs).Frames(3);
+        Assert.Equal("49/600", again.UI.profileStatisticsQstProgress.Text);
+        Assert.Equal(bar, again.UI.profStatQstPrPr.Width);
     }
 }

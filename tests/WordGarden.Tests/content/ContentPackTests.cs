@@ -6,12 +6,23 @@ namespace WordGarden.Tests.Content;
 
 public class ContentPackTests
 {
-    private static void EditLessons(string folder, Action<JsonNode> edit)
+    private static void EditLessons(string folder, Action<JsonNode> edit) => Edit(folder, "lessons.json", edit);
+
+    private static void Edit(string folder, string address, Action<JsonNode> edit)
     {
-        string path = Path.Combine(folder, "lessons.json");
+        string path = Path.Combine(folder, address);
         var json = JsonNode.Parse(File.ReadAllText(path))!;
         edit(json);
         File.WriteAllText(path, json.ToJsonString());
+    }
+
+    /// Root reads a file whatever its permission bits, so a folder of the same name stands in for an unreadable
+    /// file: opening it is refused with access denied, as a file the user may not read is.
+    private static void Unreadable(string folder, string address)
+    {
+        string path = Path.Combine(folder, address);
+        File.Delete(path);
+        Directory.CreateDirectory(path);
     }
 
     public static TheoryData<string, Action<string>, string, string> BrokenPacks => new()
@@ -23,6 +34,20 @@ public class ContentPackTests
         { "wrong index", f => EditLessons(f, j => j["les"]![2]!["stringID"] = "9"), "lessons.json", "lesson 2: intID and stringID must equal" },
         { "too few words", f => EditLessons(f, j => j["les"]![3]!["words"] = new JsonArray("1", "2", "3")), "lessons.json", "lesson 3: needs at least 6 words" },
         { "too few different", f => EditLessons(f, j => j["les"]![4]!["words"] = new JsonArray("1", "1", "2", "2", "3", "3")), "lessons.json", "lesson 4: needs at least 4 different words" },
+        { "null lesson", f => EditLessons(f, j => j["les"]![0] = null), "lessons.json", "lesson 0 is null" },
+        { "null word id", f => EditLessons(f, j => j["les"]![1]!["words"]![3] = null), "lessons.json", "lesson 1: a word id is null" },
+        { "null picture", f => EditLessons(f, j => j["les"]![2]!["picture"] = null), "lessons.json", "lesson 2: \"picture\" is missing" },
+        { "null raw word", f => Edit(f, "raw.json", j => j["words"]![7] = null), "raw.json", "\"words\" entry 7 is null" },
+        { "null words", f => Edit(f, "locales/de.json", j => j["words"] = null), "locales/de.json", "\"words\" is missing" },
+        { "null cat", f => Edit(f, "locales/fr.json", j => j["cat"] = null), "locales/fr.json", "\"cat\" is missing" },
+        { "null category", f => Edit(f, "locales/fr.json", j => j["cat"]![1] = null), "locales/fr.json", "\"cat\" entry 1 is null" },
+        { "null translation", f => Edit(f, "locales/ar.json", j => j["words"]![59] = null), "locales/ar.json", "\"words\" entry 59 is null" },
+        { "null item", f => Edit(f, "locales/en.json", j => j["itemList"]![0] = null), "locales/en.json", "itemList[0] is null" },
+        { "null text", f => Edit(f, "locales/en.json", j => j["itemList"]![2]!["Val"] = null), "locales/en.json", "\"itemList[2]\" entry 1 is null" },
+        { "null name", f => Edit(f, "locale_names.json", j => j["names"]![4] = null), "locale_names.json", "name 4 must have a key, a locale and a flag" },
+        { "null cross ids", f => Edit(f, "cross.json", j => j["ids"] = null), "cross.json", "\"ids\" is missing" },
+        { "overlong translation", f => Edit(f, "locales/de.json", j => j["words"]![3] = new string('x', 1_200_000)), "locales/de.json", "\"words\" entry 3 is 1200000 characters long" },
+        { "unreadable lessons", f => Unreadable(f, "lessons.json"), "lessons.json", "the file cannot be read" },
         { "short translations", f => File.WriteAllText(Path.Combine(f, "locales", "de.json"), "{\"type\":\"de\",\"words\":[\"x\"],\"cat\":[]}"), "locales/de.json", "\"words\" must hold 60 translations" },
     };
 

@@ -3,19 +3,14 @@ using WordGarden.Tests.Support;
 
 namespace WordGarden.Tests.Content;
 
-public sealed class LanguageSwitchTests : IDisposable
+public sealed class LanguageSwitchTests() : SceneTest(new TestPack([6, 6, 6, 6, 6, 6]))
 {
-    private readonly TestPack pack = new([6, 6, 6, 6, 6, 6]);
-
-    public void Dispose() => pack.Dispose();
-
     [Fact]
     public void Switching_the_language_refills_labels_and_tiles_on_the_next_frame_and_keeps_the_settings_title()
     {
-        var app = new TestApp(pack).Frames(3);
         var ui = app.UI;
         app.Tap(ui.headerSettingsBtn.Button!);
-        Assert.True(app.Controller.settingsFlags.Single(f => f.Name == "flag_en").GetChild(0).Outline!.Enabled);
+        Assert.True(app.Controller.settingsFlags.Single(f => f.Name == "flag_en").GetChild(SceneBuilder.FlagPicture).Outline!.Enabled);
         app.Tap(app.Controller.settingsFlags.Single(f => f.Name == "flag_de"));
         Assert.Equal("de", app.Prefs.GetString(PrefKeys.Lang));
         Assert.Equal("Lessons", ui.profileLessons.Text); // until the next frame
@@ -23,8 +18,8 @@ public sealed class LanguageSwitchTests : IDisposable
         Assert.Equal("Lessons [de]", ui.profileLessons.Text);
         Assert.Equal("Settings [de]", ui.headerTitle.Text);
         Assert.Equal("Topic 3 [de]", app.Controller.chaptersTitles[3].Text);
-        Assert.True(app.Controller.settingsFlags.Single(f => f.Name == "flag_de").GetChild(0).Outline!.Enabled);
-        Assert.False(app.Controller.settingsFlags.Single(f => f.Name == "flag_en").GetChild(0).Outline!.Enabled);
+        Assert.True(app.Controller.settingsFlags.Single(f => f.Name == "flag_de").GetChild(SceneBuilder.FlagPicture).Outline!.Enabled);
+        Assert.False(app.Controller.settingsFlags.Single(f => f.Name == "flag_en").GetChild(SceneBuilder.FlagPicture).Outline!.Enabled);
 
         // The flag of the language in use changes nothing.
         ui.profileLessons.Text = "untouched";
@@ -35,7 +30,6 @@ public sealed class LanguageSwitchTests : IDisposable
     [Fact]
     public void A_right_to_left_interface_mirrors_the_scene_and_a_left_to_right_one_does_not()
     {
-        var app = new TestApp(pack).Frames(3);
         Assert.False(app.App.Scene.RightToLeft);
         app.UI.SwitchLanguage("he");
         app.Frames(2);
@@ -48,10 +42,32 @@ public sealed class LanguageSwitchTests : IDisposable
     [Fact]
     public void The_first_tap_on_any_flag_stores_the_choice_even_for_the_language_in_use()
     {
-        var app = new TestApp(pack).Frames(3);
         Assert.False(app.Prefs.HasKey(PrefKeys.Lang));
         app.Tap(app.UI.headerSettingsBtn.Button!);
         app.Tap(app.Controller.settingsFlags.Single(f => f.Name == "flag_en")).Frames(2);
+        Assert.Equal("en", app.Prefs.GetString(PrefKeys.Lang));
+    }
+
+    [Fact]
+    public void A_quick_second_click_on_a_right_to_left_flag_acts_on_the_screen_seen_and_a_later_one_on_the_mirrored_screen()
+    {
+        var app = new TestApp(pack).Frames(3);
+        app.Tap(app.UI.headerSettingsBtn.Button!).Frames(1);
+        var arabic = app.Controller.settingsFlags.Single(f => f.Name == "flag_ar");
+        var (left, top) = arabic.Rect.CanvasTopLeft;
+        float x = left + arabic.Rect.Width / 2, y = top + arabic.Rect.Height / 2;
+
+        Assert.Same(arabic.Button, app.TapAt(x, y));
+        app.Seconds(0.15f);
+        Assert.True(app.App.Scene.RightToLeft);
+        Assert.Same(arabic.Button, app.TapAt(x, y)); // the second click of a double click, aimed before the screen turned
+        app.Frames(2);
+        Assert.Equal("ar", app.Prefs.GetString(PrefKeys.Lang));
+
+        // Later the user sees the mirrored grid: the same place shows the flag of the first column.
+        app.Seconds(1);
+        Assert.Equal("flag_en", app.TapAt(x, y)?.Node.Name);
+        app.Frames(2);
         Assert.Equal("en", app.Prefs.GetString(PrefKeys.Lang));
     }
 }

@@ -4,12 +4,8 @@ using WordGarden.Tests.Support;
 
 namespace WordGarden.Tests.Content;
 
-public sealed class LocalizationTests : IDisposable
+public sealed class LocalizationTests() : PackTest(new TestPack([6, 6, 6, 6, 6, 6]))
 {
-    private readonly TestPack pack = new([6, 6, 6, 6, 6, 6]);
-
-    public void Dispose() => pack.Dispose();
-
     [Theory]
     [InlineData(DeviceLanguage.German, "", null, "de", false)]
     [InlineData(DeviceLanguage.Unknown, "fa", null, "fa", true)]
@@ -22,7 +18,10 @@ public sealed class LocalizationTests : IDisposable
     [InlineData(DeviceLanguage.SerboCroatian, "sr", null, "sr", false)]
     [InlineData(DeviceLanguage.Hebrew, "he", null, "he", true)]
     [InlineData(DeviceLanguage.German, "de", "es", "es", false)]
-    [InlineData(DeviceLanguage.German, "de", "", "en", false)]
+    // A stored key that names no language of the pack (empty, unknown, or one this pack lacks) leaves the device choice.
+    [InlineData(DeviceLanguage.German, "de", "", "de", false)]
+    [InlineData(DeviceLanguage.German, "de", "xx_Bogus", "de", false)]
+    [InlineData(DeviceLanguage.Hebrew, "he", "ko", "he", true)]
     [InlineData(DeviceLanguage.English, "en", "ar", "ar", true)]
     public void The_interface_language_comes_from_the_stored_choice_or_the_device(DeviceLanguage device, string culture, string? stored,
         string key, bool rightToLeft)
@@ -62,16 +61,17 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
-    public void A_locale_that_the_pack_lacks_keeps_the_texts_loaded_before()
+    public void A_stored_locale_that_the_pack_lacks_gives_the_device_choice_with_its_own_texts_and_words()
     {
         var prefs = PrefsStore.InMemory();
         prefs.SetString(PrefKeys.Lang, "de");
-        var app = new TestApp(pack, prefs);
+        var app = new TestApp(pack, prefs, new FixedDevice(DeviceLanguage.French, "fr"));
         var loc = app.App.Localization;
         prefs.SetString(PrefKeys.Lang, "ko");
         loc.SelectLanguage(app.Device, prefs);
-        Assert.Equal("ko", loc._lang_key);
-        Assert.Equal("Profile [de]", loc.GetText("Profile"));
+        Assert.Equal("fr", loc._lang_key);
+        Assert.Equal("Profile [fr]", loc.GetText("Profile"));
+        Assert.Equal("word 5 [fr]", loc.GetTranslation("5"));
     }
 
     private sealed class MarkingShaper : IRtlShaper

@@ -23,6 +23,7 @@ public sealed class WordListTests() : SceneTest(new TestPack(Lessons, 47))
     [InlineData("abc", "0")]
     [InlineData("7", null)]
     [InlineData("-1", null)]
+    [InlineData("2147483647", null)]
     public void A_lesson_id_gives_its_words_a_non_number_lesson_0_and_one_past_the_end_none(string id, string? first)
     {
         string[] words = app.Controller.GetLesson(id);
@@ -53,4 +54,13 @@ public sealed class WordListTests() : SceneTest(new TestPack(Lessons, 47))
 
     [Fact]
     public void The_portion_size_is_4_until_stored() => Assert.Equal(4, UIManager.GetPortionSize());
+
+    [Fact]
+    public void A_lesson_opened_with_the_largest_id_starts_with_no_words()
+    {
+        app.UI.InitLesson(int.MaxValue.ToString(), 0);
+        app.Frames(2);
+        Assert.True(app.UI.lessonStartPanel.Enabled);
+        Assert.DoesNotContain(app.UI.startWords, tile => tile.Active);
+    }
 }

@@ -21,6 +21,8 @@ public sealed class RaylibAssetLoaderTests : IDisposable
         // Header and end chunk in place, but the picture data is garbage.
         { "garbage.png", [.. PngSignature, .. Chunk("IHDR", [0, 0, 0, 4, 0, 0, 0, 4, 8, 6, 0, 0, 0]), .. Chunk("IDAT", [1, 2, 3, 4, 5]), .. Chunk("IEND", [])], "cannot be decoded" },
         { "../outside.png", null, "leaves the pack" },
+        // Declares 30000 x 30000 pixels (3.6 GB decoded): refused from the header, before any decoding.
+        { "huge.png", [.. PngSignature, .. Chunk("IHDR", [0, 0, 0x75, 0x30, 0, 0, 0x75, 0x30, 8, 6, 0, 0, 0]), .. Chunk("IDAT", [1, 2, 3, 4, 5]), .. Chunk("IEND", [])], "30000 x 30000 pixels, above the 4096" },
     };
 
     public static TheoryData<string, byte[]?, string> BadSounds => new()

@@ -16,7 +16,7 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("window-journey").FullName;
     private readonly object gate = new();
     private View view = new(null, null, "", null, false, null, null);
-    private DesktopHost? host;
+    private AppWindow? window;
     private readonly List<double> frames = [];
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -38,11 +38,9 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
     [WindowFact]
     public void Portions_in_all_three_modes_are_played_by_clicking_the_expected_answers()
     {
-        var pack = ContentPack.Load(ContentPack.DefaultFolder);
-        var window = new Thread(() => RunWindow(pack)) { IsBackground = true };
-        window.Start();
-        Until(() => host is not null, "the window");
-        string id = Command.Run("xdotool", "search", "--sync", "--pid", Environment.ProcessId.ToString()).Split('\n')[0].Trim();
+        using var window = new AppWindow(folder, new ModeScript(0, 0, 1), Watch);
+        this.window = window;
+        string id = window.XWindow;
 
         Click(id, Until(() => view.Lessons, "the Lessons button"));
         Click(id, Until(() => view.Topic, "the first topic"));
@@ -55,8 +53,6 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
             Shot(mode == "mode3" ? "results" : null);
             Click(id, Until(() => view.Wide, "the Continue button"));
         }
-        host!.Post(host.Close);
-        Assert.True(window.Join(20000), "the window did not close");
     }
 
     private void PlayPortion(string id, string mode)
@@ -84,32 +80,25 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
         Assert.True(view.Results);
     }
 
-    private void RunWindow(ContentPack pack)
+    /// After every frame, on the window's thread: what the test needs to click next.
+    private void Watch(DesktopHost host, WordGardenApp app)
     {
-        using var prefs = PrefsStore.Open(folder);
-        using var host = this.host = new DesktopHost(pack.Files);
-        var services = new PlatformServices(new SystemClock(), new ModeScript(0, 0, 1), prefs, host.Assets, host.Sound, host,
-            new SystemDeviceInfo(), new RecordingLinks(), new InMemoryNotificationsStandIn(), new NoReviewDialogStandIn(), new RtlShaper());
-        var app = new WordGardenApp(services, pack);
         host.FrameDone = seconds =>
         {
             lock (gate) frames.Add(seconds * 1000);
         };
         host.AppFrameDone = () =>
         {
-            var placement = CanvasPlacement.Fit(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
             Point At(UiRect rect)
             {
-                var (left, top) = rect.CanvasTopLeft;
-                return new((int)(placement.Left + (left + rect.Width / 2) * placement.Scale), (int)(placement.Top + (top + rect.Height / 2) * placement.Scale));
+                var (x, y) = AppWindow.PixelCentre(rect);
+                return new(x, y);
             }
             var ui = app.UI;
-            string expected = prefs.GetString(PrefKeys.CurAns);
-            var answer = Learner.Answers(app, pack.Lessons.bookMarks.Length)
+            string expected = app.Platform.Prefs.GetString(PrefKeys.CurAns);
+            var answer = Learner.Answers(app, app.Controller.lesObj.bookMarks.Length)
                 .Where(a => a.WordId == expected && a.Element.Button!.CanClick).Select(a => a.Element).FirstOrDefault();
-            string? mode = ui.ModesListening[2].Enabled ? "mode3"
-                : ui.ModesListening[0].Enabled || ui.ModesReading[0].Enabled ? "mode1"
-                : ui.ModesListening[1].Enabled ? "mode2" : null;
+            string? mode = ui.PlayingMode()?.Mode.Name;
             var wide = ui.lessonStartB.CanClick ? ui.lessonStartB : ui.resultContiniueB.CanClick ? ui.resultContiniueB : null;
             lock (gate)
             {
@@ -119,17 +108,13 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
                     topic.CanClick ? At(topic.Node.Rect) : null);
             }
         };
-        host.Run(app);
     }
 
     private void Shot(string? name)
     {
         if (name is null) return;
         string path = Path.Combine(folder, name + ".png");
-        host!.Post(() => host.SaveNextFrame(path));
-        var watch = Stopwatch.StartNew();
-        while (!File.Exists(path) && watch.Elapsed.TotalSeconds < 10) Thread.Sleep(50);
-        Assert.True(File.Exists(path), $"no screenshot {name}");
+        window!.Shot(path).Dispose();
         if (Environment.GetEnvironmentVariable("WORDGARDEN_DOCS") is { Length: > 0 } docs)
             File.Copy(path, Path.Combine(docs, name + ".png"), overwrite: true);
     }

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using SkiaSharp;
+using WordGarden.App;
+using WordGarden.Platform;
 using WordGarden.Platform.Desktop;
 
 namespace WordGarden.Tests.Desktop;
@@ -33,6 +35,7 @@ public sealed class WindowTests : IDisposable
     private const float CanvasWidth = 720;
 
     private readonly string folder = Directory.CreateTempSubdirectory("window").FullName;
+    private readonly List<(string Run, string Line)> errors = [];
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
@@ -63,9 +66,32 @@ public sealed class WindowTests : IDisposable
         Assert.True(Difference(lessons, wheeled) > 0.1, "the wheel did not scroll the lessons");
         Assert.True(Difference(lessons, dragged) > 0.1, "the drag did not scroll the lessons");
         Assert.True(Difference(start, dragged) > 0.1, "the drag opened the topic it started on");
+        // A machine without a sound card (CI's) hears of it in one line per run; nothing else is written.
+        foreach (var run in errors.GroupBy(e => e.Run))
+            Assert.Equal([DesktopHost.NoSoundMessage], run.Select(e => e.Line));
     }
 
-    /// At a time after the window appears, at a canvas point: a click, a key ("Escape"), "wheel" or "drag" (upwards).
+    [WindowFact]
+    public void A_double_click_on_the_Arabic_flag_keeps_Arabic_and_a_later_click_there_picks_the_mirrored_neighbour()
+    {
+        // The gear, then the Arabic flag (first in the chooser) twice within a double click's time.
+        Screenshot("double", after: 7, Click(2.5, 664, 56), new Step(4.5, 108, 275, "double"));
+        Assert.Equal("ar", StoredLanguage("double"));
+        // Once the user has seen the mirrored chooser, the same place shows Czech (fourth in the row).
+        Screenshot("later", after: 8.5, Click(2.5, 664, 56), new Step(4.5, 108, 275, "double"), Click(6.5, 108, 275));
+        Assert.Equal("cs", StoredLanguage("later"));
+    }
+
+    private string StoredLanguage(string run)
+    {
+        string lang;
+        using (var prefs = PrefsStore.Open(Path.Combine(folder, run))) lang = prefs.GetString(PrefKeys.Lang);
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        return lang;
+    }
+
+    /// At a time after the window appears, at a canvas point: a click, a double click ("double"), a key ("Escape"),
+    /// "wheel" or "drag" (upwards).
     private sealed record Step(double At, float X, float Y, string Key = "");
 
     private static Step Click(double at, float x, float y) => new(at, x, y);
@@ -89,6 +115,10 @@ public sealed class WindowTests : IDisposable
         string file = Path.Combine(folder, name + ".png");
         var info = AppProcess("--data-dir", Path.Combine(folder, name), "--screenshot", file, "--after", after.ToString(System.Globalization.CultureInfo.InvariantCulture));
         using var app = Process.Start(info)!;
+        app.ErrorDataReceived += (_, line) =>
+        {
+            if (line.Data is { } text) lock (errors) errors.Add((name, text));
+        };
         app.BeginErrorReadLine();
         try
         {
@@ -105,6 +135,7 @@ public sealed class WindowTests : IDisposable
                 {
                     "" => ["mousedown", "1", "sleep", "0.1", "mouseup", "1"],
                     "wheel" => ["click", "--repeat", "3", "--delay", "100", "5"],
+                    "double" => ["mousedown", "1", "sleep", "0.05", "mouseup", "1", "sleep", "0.1", "mousedown", "1", "sleep", "0.05", "mouseup", "1"],
                     "drag" => ["mousedown", "1", "sleep", "0.1", "mousemove", "--window", window, px, ((int)((step.Y - 200) * scale)).ToString(),
                         "sleep", "0.1", "mousemove", "--window", window, px, ((int)((step.Y - 400) * scale)).ToString(), "sleep", "0.1", "mouseup", "1"],
                     _ => ["key", "--window", window, step.Key],

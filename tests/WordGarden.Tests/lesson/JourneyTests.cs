@@ -5,13 +5,9 @@ using WordGarden.Tests.Support;
 namespace WordGarden.Tests.Lesson;
 
 /// Whole topics and lists played on the real scene, portion by portion, as a learner plays them.
-public sealed class JourneyTests : IDisposable
+public sealed class JourneyTests() : PackTest(new TestPack([8, 20, 8, 8, 8, 12]))
 {
     // Lesson 1 is the 20-word topic; lesson 5 tops up the lists.
-    private readonly TestPack pack = new([8, 20, 8, 8, 8, 12]);
-
-    public void Dispose() => pack.Dispose();
-
     private static TestApp OpenTopic(TestApp app, string lessonId)
     {
         app.Tap(app.UI.profileLearnB).Frames(2);
@@ -42,7 +38,7 @@ public sealed class JourneyTests : IDisposable
             Assert.Equal(type == "L" ? "Listening" : "Reading", ui.headerTitle.Text);
             Assert.Equal(portion, UIManager.GetPortionSize());
             app.Frames(1);
-            Assert.Equal($"palabra {8 + start}", ui.startWords[0].GetChild(2).Label!.Text);
+            Assert.Equal($"palabra {8 + start}", ui.startWords[0].GetChild(SceneBuilder.StartTileWord).Label!.Text);
             Assert.Equal(portion, ui.startWords.Count(t => t.Active));
 
             app.PlayPortion();

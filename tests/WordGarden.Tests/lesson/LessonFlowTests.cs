@@ -10,7 +10,7 @@ public sealed class LessonFlowTests() : SceneTest(new TestPack([10, 20, 8, 8, 8,
     private UIManager UI => app.UI;
 
     private string[] StartTileWords() =>
-        UI.startWords.Where(t => t.Active).Select(t => t.GetChild(2).Label!.Text).ToArray();
+        UI.startWords.Where(t => t.Active).Select(t => t.GetChild(SceneBuilder.StartTileWord).Label!.Text).ToArray();
 
     [Theory]
     [InlineData(0, 0, "L", 0, "Listening")]
@@ -101,7 +101,9 @@ public sealed class LessonFlowTests() : SceneTest(new TestPack([10, 20, 8, 8, 8,
     public void Close_on_the_start_layer_leads_to_the_lessons_screen_or_for_a_list_to_the_profile(string lessonId, bool toProfile)
     {
         app.Controller.AddToListErrors("3");
+        // A lesson opens from the lessons screen or the profile's list buttons, both of which hide the settings button.
         UI.profilePanel.Active = false;
+        UI.headerSettingsBtn.Active = false;
         UI.InitLesson(lessonId, 0);
         Assert.True(UI.lessonStartPanel.Enabled);
         Assert.False(UI.headerBackBtn.Active);

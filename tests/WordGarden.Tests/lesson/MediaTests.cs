@@ -40,25 +40,26 @@ public sealed class MediaTests() : SceneTest(new TestPack([6, 6, 6, 6, 6, 6], Ad
         Assert.Equal((width, height), UIManager.FitPicture(tw, th, w, h));
 
     [Fact]
-    public void A_loaded_picture_gets_its_fitted_size_and_alpha_and_a_failed_load_changes_nothing()
+    public void A_loaded_picture_gets_its_fitted_size_and_alpha_and_a_failed_load_shows_the_missing_picture_sign()
     {
-        var picture = UI.Mode3Question.GetChild(1).TextureImage!;
+        var picture = UI.Mode3Question.GetChild(SceneBuilder.QuestionPicture).TextureImage!;
         UI.StartTask(UI.LoadPicture(picture, 125, 158, 0.3f, app.App.Platform.Assets.LoadTexture("tall.png")));
         app.Frames(2);
         Assert.Equal("tall.png", picture.Texture!.Address);
         Assert.Equal(new UiSize(62, 125), picture.Node.Rect.Size);
-        Assert.Equal(0.3f, picture.Color.A);
+        Assert.Equal(0.3f, picture.Paint.Alpha);
 
-        picture.Color = new UiColor(1, 0, 0, 0.5f);
+        picture.Paint = new Paint(ColorRole.WrongAnswer, 0.5f);
         UI.StartTask(UI.LoadPicture(picture, 125, 158, 1f, app.App.Platform.Assets.LoadTexture("tall.png")));
         app.Frames(2);
-        Assert.Equal(new UiColor(1, 0, 0, 0.5f), picture.Color); // alpha 1 leaves the colour alone
+        Assert.Equal(new Paint(ColorRole.WrongAnswer, 0.5f), picture.Paint); // alpha 1 leaves the colour alone
 
         foreach (string bad in new[] { "empty.png", "missing.png", "../outside.png" })
         {
+            picture.Texture = UI.loadingImage;
             UI.StartTask(UI.LoadPicture(picture, 125, 158, 1f, app.App.Platform.Assets.LoadTexture(bad)));
             app.Frames(2);
-            Assert.Equal("tall.png", picture.Texture!.Address);
+            Assert.Equal("ui/icons/empty.png", picture.Texture!.Address);
         }
     }
 
@@ -105,7 +106,7 @@ public sealed class MediaTests() : SceneTest(new TestPack([6, 6, 6, 6, 6, 6], Ad
     public void The_right_flash_fades_in_20_steps_and_hides_the_element_and_the_wrong_flash_takes_four()
     {
         var element = UI.Mode3Answers[0];
-        var colours = Trace(UI.FlashRight(element), () => element.Image!.Color);
+        var colours = Trace(UI.FlashRight(element), () => element.Image!.Paint.Color());
         Assert.Equal(UISettings.RightAnswer, colours[1]);
         Assert.Equal(20, colours.Count - 1);
         Assert.InRange(colours[^1].A, 0f, 0.05f);
@@ -113,10 +114,10 @@ public sealed class MediaTests() : SceneTest(new TestPack([6, 6, 6, 6, 6, 6], Ad
 
         var other = UI.Mode3Answers[1];
         other.Button!.Interactable = false;
-        var wrong = Trace(UI.FlashWrong(other, UISettings.TextButton), () => other.Image!.Color);
+        var wrong = Trace(UI.FlashWrong(other, ColorRole.TextButton), () => other.Image!.Paint.Color());
         Assert.Equal([1f, 0.85f, 0.7f, 0.55f], wrong.Skip(1).SkipLast(1).Select(c => MathF.Round(c.A, 4)));
         Assert.All(wrong.Skip(1).SkipLast(1), c => Assert.Equal(UISettings.WrongAnswer with { A = c.A }, c));
-        Assert.Equal(UISettings.TextButton, other.Image!.Color);
+        Assert.Equal(UISettings.TextButton, other.Image!.Paint.Color());
         Assert.True(other.Button.Interactable);
     }
 

@@ -30,11 +30,11 @@ public sealed class ModeTests : SceneTest
         var words = UI.Mode1ReadingWords;
         Assert.False(words[0].Active || words[1].Active || UI.Mode1ReadingImages[0].Active || UI.Mode1ReadingImages[1].Active);
         Assert.Equal([Word(7), Word(6), Word(5), Word(4)], words[2..].Select(w => w.Name));
-        Assert.Equal("palabra " + Word(4), words[5].GetChild(0).Label!.Text);
+        Assert.Equal("palabra " + Word(4), words[5].GetChild(SceneBuilder.WordTileLabel).Label!.Text);
         Assert.Equal(Word(4), app.CurAns());
-        Assert.Equal(UISettings.RightAnswer, words[5].Image!.Color);
-        Assert.Equal(UISettings.TextButton with { A = 0.1f }, words[4].Image!.Color);
-        var pictures = UI.Mode1ReadingImages[2..].Select(i => i.GetChild(1).TextureImage!.Texture!.Address).Order();
+        Assert.Equal(UISettings.RightAnswer, words[5].Image!.Paint.Color());
+        Assert.Equal(UISettings.TextButton with { A = 0.1f }, words[4].Image!.Paint.Color());
+        var pictures = UI.Mode1ReadingImages[2..].Select(i => i.GetChild(SceneBuilder.PictureTilePicture).TextureImage!.Texture!.Address).Order();
         Assert.Equal(words[2..].Select(w => UIManager.PictureAddress(w.Name)).Order(), pictures);
         Assert.DoesNotContain(app.Sound.Played, p => p.Address.Contains("/audio/")); // heard only when tapped
     }
@@ -49,7 +49,7 @@ public sealed class ModeTests : SceneTest
         Assert.Equal(spacing, UI.Mode1ListeningWords[0].LayoutSpacing);
         Assert.Equal(portion == 4, !UI.Mode1ListeningWords[1].Active);
         Assert.Equal(UIManager.SoundAddress(Word(0)), app.Sound.Played.Last().Address); // heard at once
-        var pictures = UI.Mode1ListeningImages.Where(i => i.Active).Select(i => i.GetChild(1).TextureImage!.Color.A);
+        var pictures = UI.Mode1ListeningImages.Where(i => i.Active).Select(i => i.GetChild(SceneBuilder.PictureTilePicture).TextureImage!.Paint.Color().A);
         Assert.Equal([1f], pictures.Where(a => a == 1f));
         Assert.Equal(portion - 1, pictures.Count(a => a == 0.3f));
     }
@@ -61,7 +61,7 @@ public sealed class ModeTests : SceneTest
         Assert.False(UI.Mode2WordsRight[0].Active || UI.Mode2WordsRight[1].Active);
         Assert.Equal([Word(3), Word(2), Word(1), Word(0)], UI.Mode2WordsLeft[2..].Select(w => w.Name));
         Assert.Equal(Word(0), app.CurAns());
-        var translations = UI.Mode2WordsRight[2..].Select(b => b.GetChild(0).Label!.Text).Order();
+        var translations = UI.Mode2WordsRight[2..].Select(b => b.GetChild(SceneBuilder.WordTileLabel).Label!.Text).Order();
         Assert.Equal(Enumerable.Range(0, 4).Select(p => "word " + Word(p)).Order(), translations);
         Assert.DoesNotContain(app.Sound.Played, p => p.Address.Contains("/audio/")); // reading: silent until tapped
     }
@@ -76,11 +76,11 @@ public sealed class ModeTests : SceneTest
         string wrong = app.AnswerWrong();
         app.Frames(2);
         Assert.Equal("ui/sounds/wrong.ogg", app.Sound.Played.Last().Address);
-        Assert.Equal(UISettings.WrongAnswer with { A = 1f }, app.Answers().First(a => a.WordId == wrong).Element.Image!.Color with { A = 1f });
+        Assert.Equal(UISettings.WrongAnswer with { A = 1f }, app.Answers().First(a => a.WordId == wrong).Element.Image!.Paint.Color() with { A = 1f });
         app.Seconds(0.25f);
         var element = app.Answers().First(a => a.WordId == wrong).Element;
         Assert.True(element.Button!.CanClick);
-        Assert.Equal(UISettings.TextButton, element.Image!.Color);
+        Assert.Equal(UISettings.TextButton, element.Image!.Paint.Color());
         Assert.Equal(asked, app.CurAns());
         Assert.Equal(1, app.Prefs.GetInt("SWrong"));
         Assert.Equal([wrong], app.Controller._l_errors.Keys);
@@ -170,6 +170,31 @@ public sealed class ModeTests : SceneTest
         app.AnswerRight();
         app.Seconds(2);
         Assert.Equal("9", app.CurAns());
+    }
+
+    [Theory]
+    [InlineData(0, "L")]
+    [InlineData(1, "L")]
+    [InlineData(1, "R")]
+    public void A_dimmed_word_of_the_next_portion_says_nothing_rather_than_the_current_word(int mode, string type)
+    {
+        Start(mode, type);
+        while (!UI.lessonStatsPanel.Enabled)
+        {
+            string asked = app.CurAns();
+            app.AnswerRight();
+            app.RunUntil(() => app.CurAns() != asked || UI.lessonStatsPanel.Enabled);
+        }
+        app.Tap(UI.resultContiniueB).Frames(1);
+        Start(mode, type, position: 4);
+        app.Seconds(1);
+        var questions = mode == 0 ? UI.Mode1ListeningImages : UI.Mode2WordsLeft;
+        // The third word of the portion was current in the first portion on the same tile.
+        var dimmed = questions.Single(q => q.IsShown && q.Name == Word(6));
+        int played = app.Sound.Played.Count;
+        app.Tap(dimmed).Frames(2);
+        Assert.All(app.Sound.Played.Skip(played), p => Assert.Equal(UIManager.SoundAddress(Word(6)), p.Address));
+        Assert.Equal(Word(4), app.CurAns());
     }
 
     [Fact]

@@ -83,4 +83,81 @@ public sealed class ResultsTests : SceneTest
         Assert.Equal("0 %", UI.resultTotalText.Text);
         Assert.Equal(0, UI.resultTotalImage.FillAmount);
     }
+
+    private void OpenTopic(int tile)
+    {
+        app.Tap(UI.profileLearnB).Frames(2);
+        app.Tap(app.Controller.chapters[tile]).Frames(1);
+    }
+
+    [Fact]
+    public void Results_left_while_their_bars_still_run_leave_nothing_behind_for_the_next_topic()
+    {
+        // Topic 1 is learned but for its track positions, so its results have long bars to run.
+        app.Prefs.SetFloat("Topic1", 1f);
+        foreach (int w in Enumerable.Range(8, 20))
+        {
+            app.Prefs.SetInt("LQst" + w, 1);
+            app.Prefs.SetInt("RQst" + w, 1);
+        }
+        OpenTopic(1);
+        app.PlayPortion();
+        app.Seconds(1);
+        Assert.InRange(UI.resultTotalImage.FillAmount, 0.05f, 0.9f); // the total is still rising
+        app.Tap(UI.headerBackB).Frames(2);
+
+        app.Tap(app.Controller.chapters[2]).Frames(1);
+        app.PlayPortion();
+        app.SettleResults();
+        Assert.Equal("4 / 8", UI.resultWordsText.Text);
+        Assert.Equal("50 %", UI.resultListeningText.Text);
+        Assert.Equal("0 %", UI.resultReadingText.Text);
+        Assert.InRange(UI.resultTotalImage.FillAmount, 0.25f - 0.021f, 0.25f);
+        Assert.Equal(4f / 8 * UI.resultWordsBg.Width, UI.resultWordsPr.Width, 0.01f);
+    }
+
+    [Fact]
+    public void A_list_one_word_longer_than_a_portion_is_complete_only_once_both_tracks_played_every_word()
+    {
+        string[] mistakes = ["8", "9", "10", "11", "12"];
+        foreach (string w in mistakes) app.Controller.AddToListErrors(w);
+        app.Tap(UI.myMistakesB).Frames(1);
+        var asked = new Dictionary<string, List<string>> { ["Listening"] = [], ["Reading"] = [] };
+        for (int portion = 0; UI.resultContiniueTx.Text != "Next topic" || !UI.lessonStatsPanel.Enabled; portion++)
+        {
+            Assert.True(portion < 6, "the list never completed");
+            app.PlayPortion(asked: asked[UI.headerTitle.Text]);
+            app.SettleResults();
+            bool bothTracksPlayedAll = asked.Values.All(words => mistakes.All(words.Contains));
+            Assert.Equal(bothTracksPlayedAll ? "Next topic" : "Continue", UI.resultContiniueTx.Text);
+            Assert.Equal(bothTracksPlayedAll ? 0 : 5, app.Controller._l_errors.Count);
+            if (!bothTracksPlayedAll)
+            {
+                Assert.NotEqual("100 %", UI.resultTotalText.Text);
+                Assert.False(WordsBarFull(), UI.resultWordsText.Text);
+                app.Tap(UI.resultContiniueB).Frames(1);
+            }
+        }
+        Assert.Equal("100 %", UI.resultTotalText.Text);
+        Assert.True(WordsBarFull(), UI.resultWordsText.Text);
+    }
+
+    /// The words bar counts all the list's words (a list grows with the portion: it is topped up to one).
+    private bool WordsBarFull() => UI.resultWordsText.Text.Split(" / ") is [var count, var all] && count == all;
+
+    [Theory]
+    [InlineData("Mistakes", "ui/icons/mistakes.png")]
+    [InlineData("Bookmarks", "ui/icons/bookmarks.png")]
+    public void The_results_of_a_list_show_the_lists_own_picture_not_the_last_topics(string listId, string picture)
+    {
+        OpenTopic(1);
+        app.PlayPortion(word => word == 0); // fills both lists
+        app.SettleResults();
+        Assert.Equal("topics/topic-1.png", UI.resultImage.Sprite?.Address);
+        app.Tap(UI.headerBackB).Frames(1).Tap(UI.headerBackB).Frames(1);
+        app.Tap(listId == "Mistakes" ? UI.myMistakesB : UI.myBookMarksB).Frames(1);
+        app.PlayPortion();
+        app.SettleResults();
+        Assert.Equal(picture, UI.resultImage.Sprite?.Address);
+    }
 }

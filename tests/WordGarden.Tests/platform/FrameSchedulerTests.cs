@@ -48,6 +48,48 @@ public class FrameSchedulerTests
         Assert.Equal("resumed 16", log[^1]);
     }
 
+    private IEnumerable<Wait> Ticks(int count, float step)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            yield return new WaitSeconds(step);
+            log.Add(scheduler.FrameTime.ToString("0.000", System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    [Theory]
+    [InlineData(1f / 60)]
+    [InlineData(1f / 144)]
+    [InlineData(0.021f)] // an uneven frame rate, as a busy machine gives
+    public void Steps_of_an_animation_each_land_within_one_frame_of_their_time(float frame)
+    {
+        const int steps = 20;
+        const float step = 0.05f;
+        scheduler.BeginFrame();
+        scheduler.Start(Ticks(steps, step));
+        clock.Advance(frame);
+        for (int i = 0; i < 2000 && log.Count < steps; i++) Frame(frame);
+        Assert.Equal(steps, log.Count);
+        for (int i = 0; i < steps; i++)
+        {
+            float landed = float.Parse(log[i], System.Globalization.CultureInfo.InvariantCulture);
+            Assert.InRange(landed, (i + 1) * step - 0.0015f, (i + 1) * step + frame + 0.0015f);
+        }
+    }
+
+    [Fact]
+    public void A_stall_longer_than_a_step_does_not_make_the_following_steps_race()
+    {
+        scheduler.BeginFrame();
+        scheduler.Start(Ticks(3, 0.05f));
+        clock.Advance(0.5f); // the window was dragged: no frame for half a second
+        Frame(1f / 60);
+        Frame(1f / 60);
+        Assert.Single(log);
+        for (int i = 0; i < 2; i++) Frame(1f / 60);
+        Assert.Single(log); // the next step still waits its 0.05 s from the late frame
+    }
+
     [Fact]
     public void A_while_wait_resumes_on_the_first_frame_its_predicate_is_false_and_a_task_wait_after_the_other_ends()
     {

@@ -1,19 +1,13 @@
 using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 using WordGarden.Platform;
+using WordGarden.Tests.Support;
 
 namespace WordGarden.Tests.Platform;
 
-public sealed class PrefsStoreTests : IDisposable
+[Collection(ConsoleErrorCollection.Name)]
+public sealed class PrefsStoreTests() : StoreFolderTest("wordgarden-prefs-")
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "wordgarden-prefs-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        SqliteConnection.ClearAllPools();
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-    }
-
     [Fact]
     public void Values_are_typed_read_with_defaults_and_survive_a_restart_only_after_save()
     {

@@ -1,4 +1,5 @@
 using WordGarden.App;
+using WordGarden.Platform;
 using WordGarden.Tests.Support;
 
 namespace WordGarden.Tests.Progress;
@@ -69,5 +70,41 @@ public sealed class AnswerRecordingTests : SceneTest
         c.CleanErrors();
         Assert.Equal("0", c.MyBookmarks.Text);
         Assert.True(app.Prefs.HasKey("B_4"));
+    }
+
+    [Fact]
+    public void A_day_of_the_chart_counts_the_answers_of_its_date_and_not_those_of_the_same_day_a_year_before()
+    {
+        var prefs = PrefsStore.InMemory();
+        var lastYear = new TestApp(pack, prefs, clock: new FakeClock { Utc = new DateTime(2025, 12, 29, 10, 0, 0, DateTimeKind.Utc) }).Frames(3);
+        for (int k = 0; k < 5; k++) lastYear.UI.StartTask(lastYear.UI.RecordRightAnswer("9", "1", "L"));
+        lastYear.UI.StartTask(lastYear.UI.RecordWrongAnswer("10", "1"));
+        lastYear.Frames(30);
+
+        // 29 December again, a year later: the same day of the year.
+        var now = new TestApp(pack, prefs, clock: new FakeClock { Utc = new DateTime(2026, 12, 29, 10, 0, 0, DateTimeKind.Utc) }).Frames(30);
+        var c = now.Controller;
+        Assert.Equal("5", c.StatsCorrectAns.Text);
+        Assert.Equal((0, 0), (c.dayRightCounts[^1], c.dayWrongCounts[^1]));
+        now.UI.StartTask(now.UI.RecordRightAnswer("9", "1", "L"));
+        now.Frames(30);
+        Assert.Equal((1, 0), (c.dayRightCounts[^1], c.dayWrongCounts[^1]));
+        Assert.Equal(1, prefs.GetInt("SCorrect363"));
+        Assert.Equal(6, prefs.GetInt("SCorrect"));
+    }
+
+    [Fact]
+    public void A_day_counter_of_a_store_that_kept_no_year_counts_as_it_stands()
+    {
+        var prefs = PrefsStore.InMemory();
+        prefs.SetInt(PrefKeys.First, 1);
+        prefs.SetInt("SCorrect", 5);
+        prefs.SetInt("SCorrect363", 5);
+        var now = new TestApp(pack, prefs, clock: new FakeClock { Utc = new DateTime(2026, 12, 29, 10, 0, 0, DateTimeKind.Utc) }).Frames(30);
+        Assert.Equal(5, now.Controller.dayRightCounts[^1]);
+        now.UI.StartTask(now.UI.RecordRightAnswer("9", "1", "L"));
+        now.Frames(30);
+        Assert.Equal(6, prefs.GetInt("SCorrect363"));
+        Assert.Equal(6, now.Controller.dayRightCounts[^1]);
     }
 }

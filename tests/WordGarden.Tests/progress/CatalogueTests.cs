@@ -4,12 +4,8 @@ using WordGarden.Tests.Support;
 
 namespace WordGarden.Tests.Progress;
 
-public sealed class CatalogueTests : IDisposable
+public sealed class CatalogueTests() : PackTest(new TestPack([10, 20, 8, 8, 8, 12]))
 {
-    private readonly TestPack pack = new([10, 20, 8, 8, 8, 12]);
-
-    public void Dispose() => pack.Dispose();
-
     [Fact]
     public void Tiles_show_titles_and_stored_progress_and_refresh_from_the_marks()
     {
@@ -37,7 +33,7 @@ public sealed class CatalogueTests : IDisposable
     }
 
     [Fact]
-    public void Clearing_all_data_resets_every_tile_and_the_next_start_is_a_first_start()
+    public void Clearing_all_data_resets_every_tile_and_keeps_only_the_language_and_the_first_start_mark()
     {
         var prefs = PrefsStore.InMemory();
         var app = new TestApp(pack, prefs).Frames(3);
@@ -49,9 +45,8 @@ public sealed class CatalogueTests : IDisposable
         Assert.All(app.Controller.chaptersProgressText, t => Assert.Equal("0 %", t.Text));
         Assert.All(app.Controller.chaptersProgress, r => Assert.Equal(new UiSize(0, 16), r.Size));
         Assert.Equal("0", app.Controller.MyMistakes.Text);
-        Assert.Equal(["lang"], new[] { "lang", "Topic1", "first", "E_3" }.Where(prefs.HasKey));
+        Assert.Equal(["lang", "first"], new[] { "lang", "Topic1", "first", "E_3" }.Where(prefs.HasKey));
         Assert.True(app.UI.profilePanel.IsShown);
         Assert.Contains("Settings_clean", app.Events);
-        Assert.True(new TestApp(pack, prefs).Controller.isFirstLaunch);
     }
 }

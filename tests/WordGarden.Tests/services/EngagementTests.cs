@@ -4,12 +4,8 @@ using WordGarden.Tests.Support;
 
 namespace WordGarden.Tests.Services;
 
-public sealed class EngagementTests : IDisposable
+public sealed class EngagementTests() : PackTest(new TestPack([6, 6, 6, 6, 6, 6]))
 {
-    private readonly TestPack pack = new([6, 6, 6, 6, 6, 6]);
-
-    public void Dispose() => pack.Dispose();
-
     [Fact]
     public void Reminders_are_renewed_5_s_after_start_and_every_180_s_keeping_only_the_newest_pair()
     {
@@ -86,5 +82,60 @@ public sealed class EngagementTests : IDisposable
         Assert.Equal("0 %", again.Controller.cpProgressText[0].Text);
         again.Controller.crossPromo.OpenPromo(7, again.Links, PlatformKind.Other);
         Assert.Equal("market://details?id=org.wordgarden.WordGarden.fr", again.Links.Opened.Single());
+    }
+
+    private static UiNode Child(UiNode node, string name) =>
+        Enumerable.Range(0, node.ChildCount).Select(node.GetChild).Single(c => c.Name == name);
+
+    [Fact]
+    public void A_visited_promotion_tile_fills_exactly_its_track_which_is_as_wide_as_a_topic_track_and_clear_of_its_label()
+    {
+        var app = new TestApp(pack).Frames(3);
+        var c = app.Controller;
+        app.Tap(app.UI.profileLearnB).Frames(2);
+        app.Tap(c.menuCpromoBt[0]);
+        var tile = c.menuCpromoBt[0].Node;
+        var track = Child(tile, "barBg").Rect;
+        var fill = Child(tile, "barPr").Rect;
+        Assert.Equal(c.chapters[0].GetChild(1).Rect.Width, track.Width);
+        Assert.Equal(track.Width, fill.Width);
+        Assert.Equal(track.CanvasTopLeft, fill.CanvasTopLeft);
+        var label = Child(tile, "percent").Rect;
+        bool apart = fill.CanvasTopLeft.Top + fill.Height <= label.CanvasTopLeft.Top || label.CanvasTopLeft.Top + label.Height <= fill.CanvasTopLeft.Top
+                     || fill.CanvasTopLeft.Left + fill.Width <= label.CanvasTopLeft.Left;
+        Assert.True(apart, "the full bar runs under its label");
+        Assert.Equal("100 %", c.cpProgressText[0].Text);
+    }
+
+    [Fact]
+    public void A_promotion_tile_shows_the_icon_of_the_app_its_title_names_even_when_the_icons_come_late()
+    {
+        foreach (string app in new[] { "fr", "de", "it" }) pack.WriteBytes($"ui/cross/{app}.png", TestPack.Png(8, 8));
+        HeldBackAssets? held = null;
+        var test = new TestApp(pack, assets: loader => held = new HeldBackAssets(loader, a => a.StartsWith("ui/cross/"))).Frames(3);
+        var c = test.Controller;
+        test.Tap(test.UI.profileLearnB).Frames(2); // the tiles move on before any icon has come
+        held!.Holding = false;
+        test.Frames(3);
+        for (int visit = 0; visit < 2; visit++)
+        {
+            for (int i = 0; i < c.menuCpromoImage.Length; i++)
+            {
+                int shown = c.menuCpromoClick[i];
+                Assert.Equal(c.crossPromo.imgs[shown], c.cpTitles[i].Text);
+                Assert.Equal(c.crossPromo.icons[shown], c.menuCpromoImage[i].Sprite?.Address);
+            }
+            test.Tap(test.UI.headerBackB).Frames(1).Tap(test.UI.profileLearnB).Frames(2);
+        }
+    }
+
+    [Fact]
+    public void Reminder_titles_and_texts_are_drawn_from_the_apps_random_source()
+    {
+        var app = new TestApp(pack).Frames(2);
+        foreach (int n in new[] { 2, 3, 1, 2 }) app.Random.Next.Enqueue(n);
+        app.Seconds(5.2f);
+        Assert.Equal([("Push2Title", "Push3Text"), ("Push1Title", "Push2Text")],
+            app.Notifications.Pending.OrderBy(n => n.FireTimeUtc).Select(n => (n.Title, n.Text)));
     }
 }

@@ -10,19 +10,22 @@ public sealed class DesktopHost : IFrameRate, IDisposable
 {
     public const string NoDisplayMessage = "No display found: set DISPLAY, or run under xvfb-run, or use --headless";
     public const string ProductName = "WordGarden";
+    public const string NoSoundMessage = "No sound device found: words will not be heard";
 
     private const int OpenWidth = 540, OpenHeight = 960;
     private const float WheelStep = 80;
 
     private readonly EventWake? wake;
+    private readonly X11InputEvents? events;
     private readonly SceneRenderer renderer;
     private readonly PointerInput pointer = new();
     private readonly bool soundDevice;
     private int framesPerSecond = 60;
 
-    /// Opening a window without a display crashes the process, so callers check this first.
+    /// Opening a window without a usable display crashes the process, so callers check this first: the display
+    /// must be set and must accept a connection (a server that is gone or refuses us crashes just the same).
     public static bool DisplayMissing =>
-        OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        OperatingSystem.IsLinux() && (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !EventWake.DisplayOpens());
 
     public DesktopHost(PackFiles files)
     {
@@ -41,8 +44,13 @@ public sealed class DesktopHost : IFrameRate, IDisposable
         Raylib.InitWindow(OpenWidth, OpenHeight, ProductName);
         Raylib.SetExitKey(KeyboardKey.Null);
         PlaceWindow();
+        AlsaErrors.Silence();
+        // The audio library's own warning would repeat the one line below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         soundDevice = Raylib.IsAudioDeviceReady();
+        if (!soundDevice) Console.Error.WriteLine(NoSoundMessage);
         if (OperatingSystem.IsLinux())
         {
             wake = new EventWake();
@@ -51,6 +59,7 @@ public sealed class DesktopHost : IFrameRate, IDisposable
                 wake.Dispose();
                 wake = null;
             }
+            else events = X11InputEvents.Start(wake.Window, wake.WakeNow);
         }
         Assets = new RaylibAssetLoader(files, soundDevice, () => wake?.WakeNow());
         Layout = layout.Result;
@@ -85,10 +94,11 @@ public sealed class DesktopHost : IFrameRate, IDisposable
     /// Ends Run after the current frame. Window thread only.
     public void Close() => closing = true;
 
-    public void SetTargetFrameRate(int value) => framesPerSecond = Math.Max(1, value);
+    public void SetTargetFrameRate(int framesPerSecond) => this.framesPerSecond = Math.Max(1, framesPerSecond);
 
-    /// Runs until the window is closed, or until a screenshot has been written after the given time.
-    public void Run(WordGardenApp app, string? screenshot = null, double screenshotAfter = 0)
+    /// Runs until the window is closed, or until a screenshot has been written after the given time; false when
+    /// that screenshot could not be written.
+    public bool Run(WordGardenApp app, string? screenshot = null, double screenshotAfter = 0)
     {
         var clock = app.Platform.Clock;
         double screenshotAt = EventWake.Now + screenshotAfter;
@@ -101,10 +111,9 @@ public sealed class DesktopHost : IFrameRate, IDisposable
         {
             double started = EventWake.Now;
             var placement = CanvasPlacement.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            var canvasPoint = placement.ToCanvas(MousePixel());
-            // A mirrored scene is drawn the other way round; the pointer is turned back onto its layout.
-            if (app.Scene.RightToLeft) canvasPoint.X = Scene.Width - canvasPoint.X;
-            var look = pointer.Update(app.Scene, canvasPoint, Raylib.GetMouseWheelMove() * WheelStep);
+            var edges = events?.TakeButtonEdges() ?? PointerInput.EdgesFromState();
+            var look = pointer.Update(app.Scene, placement.ToCanvas(MousePixel()), Raylib.GetMouseWheelMove() * WheelStep, edges,
+                clock.RealtimeSinceStartup);
             PressKeys(app);
             app.Frame();
             AppFrameDone?.Invoke();
@@ -113,14 +122,15 @@ public sealed class DesktopHost : IFrameRate, IDisposable
             Layout.HanRegion = RegionOf(app.Localization._lang_key);
 
             bool screenshotDue = screenshot is not null && EventWake.Now >= screenshotAt;
-            // A resized, restored or refocused window may have lost its picture: it is drawn again.
+            // A resized, restored, refocused, exposed or uncovered window may have lost its picture: it is drawn again.
             var windowState = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), (bool)Raylib.IsWindowFocused(),
                 (bool)Raylib.IsWindowState(ConfigFlags.MinimizedWindow));
+            bool damaged = events?.TakeDamaged() ?? false;
             bool changed = SceneChanges.Version != drawnVersion || windowState != drawnWindow || look != drawnLook || screenshotDue
-                           || nextFrameShot is not null;
+                           || nextFrameShot is not null || damaged;
             float? timed = app.Scheduler.NextTimedResume();
             bool moving = timed is null || pointer.Dragging;
-            if (moving || wake is null || closing) Raylib.DisableEventWaiting();
+            if (moving || wake is not { Available: true } || closing) Raylib.DisableEventWaiting();
             else
             {
                 double until = EventWake.Now + Math.Max(0, timed!.Value - clock.RealtimeSinceStartup) + 0.001;
@@ -142,9 +152,9 @@ public sealed class DesktopHost : IFrameRate, IDisposable
                 }
                 if (screenshotDue)
                 {
-                    Save(screenshot!);
+                    bool written = Save(screenshot!);
                     Raylib.EndDrawing();
-                    return;
+                    return written;
                 }
                 Raylib.EndDrawing();
                 (drawnVersion, drawnWindow, drawnLook) = (SceneChanges.Version, windowState, look);
@@ -167,10 +177,12 @@ public sealed class DesktopHost : IFrameRate, IDisposable
                 nextFrame = EventWake.Now;
             }
         }
+        return true;
     }
 
     public void Dispose()
     {
+        events?.Dispose();
         wake?.Dispose();
         renderer.Dispose();
         Assets.Dispose();
@@ -219,13 +231,21 @@ public sealed class DesktopHost : IFrameRate, IDisposable
         _ => HanRegion.SC,
     };
 
-    private static void Save(string path)
+    private static bool Save(string path)
     {
         string full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
         var image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, full);
+        bool written = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
+        return written && File.Exists(full);
     }
 
     private static readonly (KeyboardKey Key, AppKey AppKey)[] Keys =
@@ -238,9 +258,12 @@ public sealed class DesktopHost : IFrameRate, IDisposable
         (KeyboardKey.Kp6, AppKey.Digit6),
     ];
 
+    /// Every key press since the last frame, in order: raylib queues them, so a press and a release between two
+    /// frames still counts, which its per-frame key state would lose.
     private static void PressKeys(WordGardenApp app)
     {
-        foreach (var (key, appKey) in Keys)
-            if (Raylib.IsKeyPressed(key)) app.PressKey(appKey);
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+            foreach (var (known, appKey) in Keys)
+                if (known == key) app.PressKey(appKey);
     }
 }

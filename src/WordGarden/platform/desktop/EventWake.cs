@@ -15,6 +15,7 @@ public sealed partial class EventWake : IDisposable
     private readonly object gate = new();
     private double wakeAt = double.PositiveInfinity;
     private bool stopping;
+    private volatile bool failed;
 
     /// Finds this process's window on the X server (raylib's handle is not the X window).
     public EventWake()
@@ -25,8 +26,29 @@ public sealed partial class EventWake : IDisposable
         thread.Start();
     }
 
-    /// False when the window could not be found: then nothing can wake a wait, and the loop must not wait on events.
-    public bool Available => window != 0;
+    /// Whether the X server named by DISPLAY accepts a connection (false also without the X library).
+    public static bool DisplayOpens()
+    {
+        try
+        {
+            nint probe;
+            unsafe { probe = XOpenDisplay(null); }
+            if (probe == 0) return false;
+            _ = XCloseDisplay(probe);
+            return true;
+        }
+        catch (DllNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    /// False when the window could not be found or a wake could not be sent: then nothing can wake a wait, and the
+    /// loop must not wait on events.
+    public bool Available => window != 0 && !failed;
+
+    /// The app's X window, or 0 when it could not be found.
+    public ulong Window => window;
 
     /// Seconds of the wake's own clock.
     public static double Now => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
@@ -51,7 +73,8 @@ public sealed partial class EventWake : IDisposable
             Monitor.Pulse(gate);
         }
         thread.Join();
-        if (display != 0) XCloseDisplay(display);
+        // Closing and freeing report nothing that could be acted on.
+        if (display != 0) _ = XCloseDisplay(display);
     }
 
     private void Run()
@@ -83,8 +106,8 @@ public sealed partial class EventWake : IDisposable
         xevent[3] = display;
         xevent[4] = (long)window;
         xevent[6] = 32;
-        XSendEvent(display, window, 0, 0, xevent);
-        XFlush(display);
+        // Both return 0 when the request could not be made (the connection is gone): waits would no longer end.
+        if (XSendEvent(display, window, 0, 0, xevent) == 0 || XFlush(display) == 0) failed = true;
     }
 
     /// The window whose _NET_WM_PID is the process's, searched a few levels down, as window managers wrap it.
@@ -101,7 +124,7 @@ public sealed partial class EventWake : IDisposable
                     && value is not null)
                 {
                     bool ours = items == 1 && *(long*)value == pid;
-                    XFree(value);
+                    _ = XFree(value);
                     if (ours) return children[i];
                 }
             }
@@ -112,7 +135,7 @@ public sealed partial class EventWake : IDisposable
         }
         finally
         {
-            if (children is not null) XFree(children);
+            if (children is not null) _ = XFree(children);
         }
     }
 

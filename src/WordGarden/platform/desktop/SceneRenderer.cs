@@ -33,24 +33,25 @@ public readonly record struct PointerLook(UiButton? Hovered, UiButton? Pressed);
 public sealed class SceneRenderer(TextLayout text) : IDisposable
 {
     private const float ScrollBarWidth = 6;
-    private static readonly UiColor ScrollBarColor = UiTheme.Muted.WithAlpha(0.55f);
 
     private readonly CoverageTextures coverage = new();
     private readonly Stack<(int X, int Y, int Width, int Height)> clips = new();
     private CanvasPlacement placement;
+    private Palette palette = Palette.Light;
 
     public int CachedTextures => coverage.Count;
 
     private bool mirrored;
 
-    public void Draw(Scene scene, CanvasPlacement where, PointerLook pointer)
+    public void Draw(Scene scene, CanvasPlacement where, PointerLook pointerLook)
     {
         placement = where;
         mirrored = scene.RightToLeft;
-        Raylib.ClearBackground(Premultiplied(UiTheme.Background));
+        palette = scene.Palette;
+        Raylib.ClearBackground(Premultiplied(palette.Background));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         foreach (var layer in scene.Layers)
-            if (layer.Enabled) DrawNode(layer.Node, pointer);
+            if (layer.Enabled) DrawNode(layer.Node, pointerLook);
         Raylib.EndBlendMode();
         coverage.EndFrame();
     }
@@ -69,7 +70,7 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
         var look = ButtonLook(node.Button, pointer);
         if (node.Image is { } image) DrawImage(image, box, look);
         else if (look != ButtonState.Normal && look != ButtonState.Disabled) DrawShape(box, 24, Overlay(look));
-        if (node.TextureImage is { Texture.Native: Texture2D picture } textured) DrawPicture(picture, box, textured.Color, 1, turned: false);
+        if (node.TextureImage is { Texture.Native: Texture2D picture } textured) DrawPicture(picture, box, palette.Resolve(textured.Paint), 1, turned: false);
         if (node.Label is { } label && label.Text.Length > 0) DrawLabel(label, width, height, box);
         if (node.Outline is { Enabled: true } outline) DrawOutline(outline, node.Image?.CornerRadius ?? 0, box);
 
@@ -98,20 +99,23 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
     };
 
     // Darker when hovered or held, greyed and half transparent when it cannot be clicked.
-    private static UiColor Tinted(UiColor color, ButtonState look) => look switch
+    private UiColor Tinted(UiColor color, ButtonState look) => look switch
     {
-        ButtonState.Hovered => color with { R = color.R * 0.94f, G = color.G * 0.94f, B = color.B * 0.94f },
-        ButtonState.Pressed => color with { R = color.R * 0.8f, G = color.G * 0.8f, B = color.B * 0.8f },
-        ButtonState.Disabled => color with { R = color.R * 0.78f, G = color.G * 0.78f, B = color.B * 0.78f, A = color.A * 0.5f },
+        ButtonState.Hovered => Shaded(color, palette.HoverShade),
+        ButtonState.Pressed => Shaded(color, palette.PressedShade),
+        ButtonState.Disabled => Shaded(color, palette.DisabledShade) with { A = color.A * 0.5f },
         _ => color,
     };
 
+    private static UiColor Shaded(UiColor color, float shade) =>
+        color with { R = color.R * shade, G = color.G * shade, B = color.B * shade };
+
     // A button without an image of its own shows its state as a faint veil.
-    private static UiColor Overlay(ButtonState look) => UiTheme.Text.WithAlpha(look == ButtonState.Pressed ? 0.14f : 0.06f);
+    private UiColor Overlay(ButtonState look) => look == ButtonState.Pressed ? palette.PressedVeil : palette.HoverVeil;
 
     private void DrawImage(UiImage image, (int X, int Y, int Width, int Height) box, ButtonState look)
     {
-        var color = Tinted(image.Color, look);
+        var color = Tinted(palette.Resolve(image.Paint), look);
         if (color.A <= 0 || box.Width <= 0 || box.Height <= 0) return;
         float fill = image.FillMethod == FillMethod.None ? 1 : Math.Clamp(image.FillAmount, 0, 1);
         if (fill <= 0) return;
@@ -177,7 +181,7 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
                 float half = thickness / 2f;
                 canvas.DrawRoundRect(half, half, outer.Width - thickness, outer.Height - thickness, radius - half, radius - half, paint);
             }));
-        Raylib.DrawTexture(texture, outer.X, outer.Y, Premultiplied(outline.Color));
+        Raylib.DrawTexture(texture, outer.X, outer.Y, Premultiplied(palette.Resolve(outline.Paint)));
     }
 
     private static void DrawPicture(Texture2D picture, (int X, int Y, int Width, int Height) box, UiColor color, float horizontalFill, bool turned)
@@ -206,7 +210,7 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
             _ => box.X + (box.Width - texture.Width) / 2f,
         };
         float y = box.Y + (box.Height - texture.Height) / 2f;
-        Raylib.DrawTexture(texture, (int)MathF.Round(x), (int)MathF.Round(y), Premultiplied(label.Color));
+        Raylib.DrawTexture(texture, (int)MathF.Round(x), (int)MathF.Round(y), Premultiplied(palette.Resolve(label.Paint)));
     }
 
     private void DrawScrollBar(ScrollRegion scroll, float left, float top, float width, float height)
@@ -215,7 +219,7 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
         float thumb = Math.Max(48, height * height / scroll.ContentHeight);
         float y = top + (height - thumb) * scroll.Offset / scroll.MaxOffset;
         var box = placement.ToPixels(left + width - ScrollBarWidth - 4, y, ScrollBarWidth, thumb);
-        DrawShape(box, ScrollBarWidth / 2, ScrollBarColor);
+        DrawShape(box, ScrollBarWidth / 2, palette.ScrollBar);
     }
 
     private static Coverage Mask(int width, int height, Action<SKCanvas, SKPaint> draw)

@@ -8,7 +8,7 @@ public sealed class HeadlessHost : IFrameRate
 {
     private int framesPerSecond = 60;
 
-    public void SetTargetFrameRate(int value) => framesPerSecond = Math.Max(1, value);
+    public void SetTargetFrameRate(int framesPerSecond) => this.framesPerSecond = Math.Max(1, framesPerSecond);
 
     public void Run(WordGardenApp app, double seconds)
     {

@@ -1,0 +1,201 @@
+using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
+
+namespace WordGarden.Platform.Desktop;
+
+/// A left-button press or release, in the order the X server saw them.
+public enum ButtonEdge { Press, Release }
+
+/// Listens to the X server on a connection of its own for what raylib's per-frame input state loses: every
+/// left-button press and release (a press and a release between two frames would cancel out in a state), and every
+/// sign that the window's picture was lost (exposed, mapped again, uncovered). Buttons come from the input
+/// extension's raw events on the root window, which any number of clients may watch without taking clicks from the
+/// window; they are counted as the window's only while the pointer is on it, as raylib tells.
+public sealed partial class X11InputEvents : IDisposable
+{
+    private const int GenericEvent = 35, Expose = 12, VisibilityNotify = 15, MapNotify = 19;
+    private const long ExposureMask = 1L << 15, VisibilityChangeMask = 1L << 16, StructureNotifyMask = 1L << 17;
+    private const int RawButtonPress = 15, RawButtonRelease = 16, AllMasterDevices = 1, LeftButton = 1;
+
+    private readonly nint display;
+    private readonly int inputOpcode;
+    private readonly Action woken;
+    private readonly Thread thread;
+    private readonly ConcurrentQueue<ButtonEdge> edges = new();
+    private volatile bool damaged, stopping;
+
+    private X11InputEvents(nint display, int inputOpcode, Action woken)
+    {
+        this.display = display;
+        this.inputOpcode = inputOpcode;
+        this.woken = woken;
+        thread = new Thread(Run) { IsBackground = true, Name = "X11 input events" };
+        thread.Start();
+    }
+
+    /// Starts listening for the window, or gives null where the server or its input extension cannot serve
+    /// (then the caller reads raylib's state, which loses only the fastest clicks). `woken` runs on the listening
+    /// thread after each event, to wake the frame loop.
+    public static unsafe X11InputEvents? Start(ulong window, Action woken)
+    {
+        if (window == 0) return null;
+        nint display;
+        try { display = XOpenDisplay(null); }
+        catch (DllNotFoundException) { return null; }
+        if (display == 0) return null;
+        try
+        {
+            if (XQueryExtension(display, "XInputExtension"u8, out int opcode, out _, out _) == 0) throw new NotSupportedException();
+            int major = 2, minor = 2;
+            if (XIQueryVersion(display, ref major, ref minor) != 0) throw new NotSupportedException();
+            byte* bits = stackalloc byte[3];
+            bits[0] = bits[1] = bits[2] = 0;
+            bits[RawButtonPress >> 3] |= (byte)(1 << (RawButtonPress & 7));
+            bits[RawButtonRelease >> 3] |= (byte)(1 << (RawButtonRelease & 7));
+            var mask = new XIEventMask { DeviceId = AllMasterDevices, MaskLength = 3, Mask = bits };
+            if (XISelectEvents(display, XDefaultRootWindow(display), &mask, 1) != 0) throw new NotSupportedException();
+            // Both give 0 only when the request could not be queued at all.
+            if (XSelectInput(display, window, ExposureMask | VisibilityChangeMask | StructureNotifyMask) == 0 || XFlush(display) == 0)
+                throw new NotSupportedException();
+            return new X11InputEvents(display, opcode, woken);
+        }
+        catch (Exception error) when (error is NotSupportedException or DllNotFoundException or EntryPointNotFoundException)
+        {
+            _ = XCloseDisplay(display);
+            return null;
+        }
+    }
+
+    /// The button edges since the last call, oldest first.
+    public List<ButtonEdge> TakeButtonEdges()
+    {
+        var taken = new List<ButtonEdge>();
+        while (edges.TryDequeue(out var edge)) taken.Add(edge);
+        return taken;
+    }
+
+    /// True once after the window's picture was lost and must be drawn again.
+    public bool TakeDamaged()
+    {
+        if (!damaged) return false;
+        damaged = false;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        stopping = true;
+        thread.Join();
+        // Closing reports nothing that could be acted on.
+        _ = XCloseDisplay(display);
+    }
+
+    private unsafe void Run()
+    {
+        var poll = new PollFd { Fd = XConnectionNumber(display), Events = PollIn };
+        var xevent = stackalloc long[24];
+        while (!stopping)
+        {
+            // A short timeout lets Dispose end the thread; events themselves wake the poll at once.
+            if (XPending(display) == 0 && PollOne(ref poll, 100) <= 0) continue;
+            bool any = false;
+            while (XPending(display) > 0)
+            {
+                // Always 0: XPending has just said an event is there.
+                _ = XNextEvent(display, xevent);
+                any |= Handle(xevent);
+            }
+            if (any) woken();
+        }
+    }
+
+    private unsafe bool Handle(long* xevent)
+    {
+        int type = (int)xevent[0];
+        if (type is Expose or VisibilityNotify or MapNotify)
+        {
+            damaged = true;
+            return true;
+        }
+        // An XGenericEventCookie: type, serial, send_event, display, then extension and evtype as two ints.
+        if (type != GenericEvent || ((int*)xevent)[8] != inputOpcode) return false;
+        if (XGetEventData(display, xevent) == 0) return false;
+        try
+        {
+            int evtype = ((int*)xevent)[9];
+            // The cookie's data is an XIRawEvent: detail, the button, is its fifteenth int.
+            int* raw = (int*)(nint)xevent[6];
+            if (raw is null || raw[14] != LeftButton) return false;
+            if (evtype == RawButtonPress) edges.Enqueue(ButtonEdge.Press);
+            else if (evtype == RawButtonRelease) edges.Enqueue(ButtonEdge.Release);
+            else return false;
+            return true;
+        }
+        finally
+        {
+            XFreeEventData(display, xevent);
+        }
+    }
+
+    private const short PollIn = 1;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct PollFd
+    {
+        public int Fd;
+        public short Events;
+        public short Returned;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private unsafe struct XIEventMask
+    {
+        public int DeviceId;
+        public int MaskLength;
+        public byte* Mask;
+    }
+
+    [LibraryImport("libc", EntryPoint = "poll")]
+    private static partial int PollOne(ref PollFd fd, nuint count, int timeout);
+
+    private static int PollOne(ref PollFd fd, int timeout) => PollOne(ref fd, 1, timeout);
+
+    [LibraryImport("libX11.so.6")]
+    private static unsafe partial nint XOpenDisplay(byte* name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial ulong XDefaultRootWindow(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XQueryExtension(nint display, ReadOnlySpan<byte> name, out int opcode, out int firstEvent, out int firstError);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XSelectInput(nint display, ulong window, long mask);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFlush(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XPending(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XConnectionNumber(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static unsafe partial int XNextEvent(nint display, long* xevent);
+
+    [LibraryImport("libX11.so.6")]
+    private static unsafe partial int XGetEventData(nint display, long* cookie);
+
+    [LibraryImport("libX11.so.6")]
+    private static unsafe partial void XFreeEventData(nint display, long* cookie);
+
+    [LibraryImport("libXi.so.6")]
+    private static partial int XIQueryVersion(nint display, ref int major, ref int minor);
+
+    [LibraryImport("libXi.so.6")]
+    private static unsafe partial int XISelectEvents(nint display, ulong window, XIEventMask* masks, int count);
+}
