@@ -15,11 +15,15 @@ public static class Texts
 
     public static readonly string[] RequiredKeys =
     [
+        "Progress cannot be saved: another program is using the file", "Progress cannot be saved: the file is read-only",
+        "Progress cannot be saved: the disk is full", "Progress cannot be saved: the disk reported an error",
+        "Progress cannot be saved: permission denied", "Progress cannot be saved: the file cannot be opened",
+        "Progress cannot be saved",
         "Profile", "Write to us", "Switch language", "Delete statistics and all data", "Remind", "No words here yet!",
         "Lessons", "Repeat", "Words", "Statistics", "CorrectAnswers", "IncorrectAnswers", "My mistakes", "Start",
         "Listening", "Reading", "Continue", "Are you sure?", "Yes", "No", "Loading", "Settings", "Next topic",
         "Push1Title", "Push2Title", "Push3Title", "Push1Text", "Push2Text", "Push3Text", "Privacy policy", "Terms of use",
-        .. CrossTitleKeys,
+        "Reminders unavailable", .. CrossTitleKeys,
     ];
 
     /// <summary>

@@ -57,7 +57,7 @@ static class Bench
         var pack = ContentPack.Load(ContentPack.DefaultFolder);
         using var prefs = PrefsStore.Open(Directory.CreateTempSubdirectory("bench-window").FullName);
         using var window = new DesktopHost(pack.Files);
-        var app = new WordGardenApp(WordGarden.App.Program.Services(prefs, window.Assets, window.Sound, window), pack);
+        var app = new WordGardenApp(WordGarden.App.Program.Services(prefs, window.Assets, window.Sound, window, window), pack);
         window.FrameDone = _ =>
         {
             Console.WriteLine(SinceProcessStart.ToString("F1", CultureInfo.InvariantCulture));
@@ -102,7 +102,7 @@ static class Bench
         var pack = ContentPack.Load(ContentPack.DefaultFolder);
         using var prefs = PrefsStore.Open(Directory.CreateTempSubdirectory("bench-window").FullName);
         using var window = new DesktopHost(pack.Files);
-        var app = new WordGardenApp(WordGarden.App.Program.Services(prefs, window.Assets, window.Sound, window), pack);
+        var app = new WordGardenApp(WordGarden.App.Program.Services(prefs, window.Assets, window.Sound, window, window), pack);
         var times = new List<double>();
         double clickedAt = double.PositiveInfinity;
         new Thread(() =>

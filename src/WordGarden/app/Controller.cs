@@ -52,6 +52,7 @@ public sealed partial class Controller
 
     // Daily chart.
     public UiRect[] barsRight = [], barsWrong = [];
+    public UiLabel[] dayLabels = [];
     public int[] dayRightCounts = [], dayWrongCounts = [];
     public int dayMaxCount;
     public readonly int maxBarHeight = 186;

@@ -51,5 +51,8 @@ public static class PrefKeys
     public static string DayYear(string counter, int dayOfYear) => counter + "Year" + dayOfYear.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// Integer, non-zero: the promotion tile's app was opened.
-    public static string PromoVisited(int tileIndex) => "cp_" + tileIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string PromoVisited(int appIndex) => "cp_" + appIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// How many portions have shown an exercise mode's hint.
+    public static string HintShown(string mode) => "hint_" + mode;
 }

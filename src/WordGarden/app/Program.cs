@@ -3,26 +3,33 @@ using WordGarden.Content;
 using WordGarden.Platform;
 using WordGarden.Platform.Desktop;
 using WordGarden.Platform.Headless;
+using WordGarden.Platform.Linux;
 
 namespace WordGarden.App;
 
 public static class Program
 {
     public const string Usage = """
-        Usage: WordGarden [--data-dir DIR] [--headless SECONDS | --screenshot FILE [--after SECONDS]]
+        Usage: WordGarden [--data-dir DIR] [--headless SECONDS | --screenshot FILE [--after SECONDS]] [--theme light|dark]
           --data-dir DIR      keep the preference store in DIR (also: WORDGARDEN_DATA_DIR)
           --headless SECONDS  run with no window for SECONDS, then exit 0
           --screenshot FILE   write a PNG of the window to FILE after the --after time (default 0), then exit 0
           --after SECONDS     when to take the screenshot
+          --theme light|dark  use this look instead of the desktop's preference
           --help              print this text
+          --notify TITLE TEXT URGENCY
+                              show one notification and exit (what the reminder timers run)
         """;
 
     public static int Main(string[] args)
     {
+        // The reminder timers run the app this way to show a notification; it opens no window.
+        if (args is ["--notify", string title, string text, string urgency]) return ShowReminder(title, text, urgency);
         string? dataDir = null;
         double? headless = null;
         string? screenshot = null;
         double? after = null;
+        bool? dark = null;
         for (int i = 0; i < args.Length; i++)
         {
             string value = i + 1 < args.Length ? args[i + 1] : "";
@@ -47,6 +54,10 @@ public static class Program
                     after = a;
                     i++;
                     break;
+                case "--theme" when value is "light" or "dark":
+                    dark = value == "dark";
+                    i++;
+                    break;
                 default:
                     return Refuse($"Unknown option or value: {args[i]} {value}".TrimEnd());
             }
@@ -57,6 +68,7 @@ public static class Program
         bool window = headless is null;
         if (window && DesktopHost.DisplayMissing) return Fail(DesktopHost.NoDisplayMessage);
         var loadingPack = Task.Run(() => ContentPack.Load(ContentPack.DefaultFolder));
+        var readingTheme = Task.Run(() => dark ?? SystemAppearance.PrefersDark());
         string folder;
         PrefsStore prefs;
         try
@@ -85,18 +97,19 @@ public static class Program
             if (host is null)
             {
                 var headlessHost = new HeadlessHost();
-                var app = new WordGardenApp(Services(prefs, new HeadlessAssetLoader(pack.Files), new SilentSoundOutput(), headlessHost), pack);
+                var app = new WordGardenApp(Services(prefs, new HeadlessAssetLoader(pack.Files), new SilentSoundOutput(), headlessHost, headlessHost), pack);
                 headlessHost.Run(app, headless!.Value);
             }
             else
             {
-                var app = new WordGardenApp(Services(prefs, host.Assets, host.Sound, host), pack);
+                var app = new WordGardenApp(Services(prefs, host.Assets, host.Sound, host, host), pack);
+                app.Scene.Palette = readingTheme.GetAwaiter().GetResult() ? Palette.Dark : Palette.Light;
                 if (!host.Run(app, screenshot, after ?? 0))
                     return Fail($"The screenshot {Path.GetFullPath(screenshot!)} could not be written: check that its folder is writable and that it ends in .png.");
             }
             prefs.Save();
-            if (prefs.SaveProblem is string problem)
-                return Fail($"Progress of this session could not be saved to {Path.Combine(folder, PrefsStore.FileName)}: {problem}.");
+            if (prefs.SaveProblem is { } problem)
+                return Fail($"Progress of this session could not be saved to {Path.Combine(folder, PrefsStore.FileName)}: {problem.Reason}.");
         }
         return 0;
     }
@@ -118,7 +131,37 @@ public static class Program
         return 2;
     }
 
-    public static PlatformServices Services(IPrefsStore prefs, IAssetLoader assets, ISoundOutput sound, IFrameRate frameRate) =>
-        new(new SystemClock(), new SystemRandom(), prefs, assets, sound, frameRate, new SystemDeviceInfo(),
-            new SystemLinkOpener(), new InMemoryNotificationsStandIn(), new NoReviewDialogStandIn(), new RtlShaper());
+    public static PlatformServices Services(IPrefsStore prefs, IAssetLoader assets, ISoundOutput sound, IFrameRate frameRate,
+        IClipboard clipboard)
+    {
+        var clock = new SystemClock();
+        var programs = SystemPrograms.FromEnvironment;
+        INotificationService reminders = OperatingSystem.IsLinux()
+            ? new SystemdTimerReminders(SystemdTimerReminders.UserUnitFolder(Environment.GetEnvironmentVariable), NotifierCommand(),
+                programs, clock, new FreedesktopNotifications(Environment.GetEnvironmentVariable))
+            : new NoSystemRemindersStandIn();
+        return new(clock, new SystemRandom(), prefs, assets, sound, frameRate, new SystemDeviceInfo(),
+            new SystemLinkOpener(programs), clipboard, reminders, new NoReviewDialogStandIn(), new RtlShaper());
+    }
+
+    /// How a reminder timer starts this app: its own executable, or the runtime with the app's assembly.
+    private static string[] NotifierCommand()
+    {
+        string executable = Environment.ProcessPath ?? "WordGarden";
+        return Path.GetFileNameWithoutExtension(executable) == "dotnet" ? [executable, typeof(Program).Assembly.Location] : [executable];
+    }
+
+    private static int ShowReminder(string title, string text, string urgency)
+    {
+        try
+        {
+            new FreedesktopNotifications(Environment.GetEnvironmentVariable)
+                .Show(title, text, byte.TryParse(urgency, out byte level) ? level : (byte)1);
+            return 0;
+        }
+        catch (NotificationBusException error)
+        {
+            return Fail($"The reminder could not be shown: {error.Message}. A desktop session with a notification service is needed.");
+        }
+    }
 }

@@ -10,12 +10,20 @@ public sealed class Scene(IReadOnlyList<UiLayer> layers, LocalizationSystem loca
     public const float Height = 1280;
 
     private Palette palette = Palette.Light;
+    private UiButton? focus;
 
     /// The colours of the roles the elements are painted with; a change shows on the next frame.
     public Palette Palette
     {
         get => palette;
         set => SceneChanges.Set(ref palette, value);
+    }
+
+    /// The button the keyboard moved to, drawn with a ring while it is shown; null until Tab or an arrow is pressed.
+    public UiButton? Focus
+    {
+        get => focus;
+        set => SceneChanges.Set(ref focus, value);
     }
 
     /// Layers from the bottom one up.
@@ -59,33 +67,36 @@ public sealed class Scene(IReadOnlyList<UiLayer> layers, LocalizationSystem loca
     }
 
     /// The topmost clickable button under a canvas point, as a click finds it.
-    public UiButton? ButtonAt(float x, float y)
+    public UiButton? ButtonAt(float x, float y) => ButtonAt(x, y, scrolledIntoView: false);
+
+    /// The same, as if every scrolling region were scrolled to show that point.
+    public UiButton? ButtonAt(float x, float y, bool scrolledIntoView)
     {
         for (int i = Layers.Count - 1; i >= 0; i--)
         {
             var layer = Layers[i];
             if (!layer.Enabled) continue;
-            var hit = TopmostButton(layer.Node, x, y, clip: null);
+            var hit = TopmostButton(layer.Node, x, y, clip: null, scrolledIntoView);
             if (hit is not null) return hit;
         }
         return null;
     }
 
-    private static UiButton? TopmostButton(UiNode node, float x, float y, (float Top, float Bottom)? clip)
+    private static UiButton? TopmostButton(UiNode node, float x, float y, (float Top, float Bottom)? clip, bool scrolledIntoView)
     {
         if (!node.Active) return null;
         if (node.Layer is { Enabled: false }) return null;
         var (left, top) = node.Rect.CanvasTopLeft;
         bool inside = x >= left && x < left + node.Rect.Width && y >= top && y < top + node.Rect.Height
                       && (clip is null || (y >= clip.Value.Top && y < clip.Value.Bottom));
-        if (node.Scroll is not null)
+        if (node.Scroll is not null && !scrolledIntoView)
         {
             if (!inside) return null;
             clip = (top, top + node.Rect.Height);
         }
         for (int i = node.ChildCount - 1; i >= 0; i--)
         {
-            var hit = TopmostButton(node.GetChild(i), x, y, clip);
+            var hit = TopmostButton(node.GetChild(i), x, y, clip, scrolledIntoView);
             if (hit is not null) return hit;
         }
         return inside && node.Button is { Interactable: true } ? node.Button : null;

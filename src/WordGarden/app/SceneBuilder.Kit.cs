@@ -79,7 +79,7 @@ public sealed partial class SceneBuilder
 
     private UiNode IconButton(UiNode parent, string name, float x, float y, string address)
     {
-        var node = Box(parent, name, x, y, IconButtonSize, IconButtonSize, ColorRole.Background, IconButtonSize / 2);
+        var node = Box(parent, name, x, y, IconButtonSize, IconButtonSize, ColorRole.IconDisc, IconButtonSize / 2);
         node.AddButton();
         Icon(node, "icon", 16, 16, 48, 48, address);
         return node;

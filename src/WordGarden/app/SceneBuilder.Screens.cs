@@ -15,7 +15,8 @@ public sealed partial class SceneBuilder
     private void BuildHeader(UiNode hud)
     {
         var header = ui.headerPanel = Card(hud, "headerPanel", 0, 0, Scene.Width, HeaderHeight, radius: 0);
-        Box(header, "hairline", 0, HeaderHeight - 2, Scene.Width, 2, ColorRole.Hairline);
+        header.Image!.SpansWindow = true;
+        Box(header, "hairline", 0, HeaderHeight - 2, Scene.Width, 2, ColorRole.Hairline).Image!.SpansWindow = true;
         ui.headerTitle = Text(header, "headerTitle", 112, 0, Scene.Width - 224, HeaderHeight, "", 40, bold: true);
         ui.headerBackBtn = IconButton(header, "headerBackBtn", 16, 16, "ui/icons/back.png");
         ui.headerBackBtn.GetChild(IconButtonIcon).Image!.TurnsInRightToLeft = true;
@@ -29,6 +30,9 @@ public sealed partial class SceneBuilder
         ui.headerCloseBtn.Active = false;
     }
 
+    /// The interface text key of the course's name, and the name shown where a pack does not have it yet.
+    public const string CourseKey = "CourseSpanish", CourseFallback = "Spanish";
+
     /// A strip along the bottom that says progress cannot be saved, hidden until a save fails.
     private void BuildSaveNotice(UiNode hud)
     {
@@ -39,18 +43,31 @@ public sealed partial class SceneBuilder
         notice.Active = false;
     }
 
+    /// Shows an address that no program could open, above the foot of the screen.
+    private void BuildLinkNotice(UiNode hud)
+    {
+        const float height = 96, bottom = 104;
+        ui.linkNotice = Box(hud, "linkNotice", Margin, Scene.Height - bottom - height, Scene.Width - 2 * Margin, height, ColorRole.Text, CardRadius);
+        ui.linkNoticeText = Text(ui.linkNotice, "linkNoticeText", 24, 0, Scene.Width - 2 * Margin - 48, height, "", 24);
+        ui.linkNoticeText.Paint = ColorRole.OnPrimary;
+        ui.linkNotice.Active = false;
+    }
+
     private void BuildProfile(UiNode main)
     {
         var profile = ui.profilePanel = Node(main, "profilePanel", 0, HeaderHeight, Scene.Width, Scene.Height - HeaderHeight);
         float width = Scene.Width - 2 * Margin;
 
         var level = Card(profile, "levelCard", Margin, Margin, width, ProfileCardHeight);
-        ui.profileStatWords = Text(level, "profileStatWords", 32, 24, 320, 48, "Words", 30, align: TextAlign.Left);
+        // The course: the flag of the learned language and its name in the interface language, then the words learned.
+        Icon(level, "courseFlag", 32, 28, 40, 40, $"ui/flags/{UISettings.LearnLang}.png", radius: 20);
+        ui.profileCourse = Text(level, "profileCourse", 84, 24, 280, 48, CourseFallback, 30, bold: true, align: TextAlign.Left);
+        ui.profileStatWords = Text(level, "profileStatWords", 32, 70, 320, 36, "Words", 24, align: TextAlign.Left);
         ui.profileStatisticsQstProgress = Text(level, "profileStatisticsQstProgress", width - 352, 24, 320, 48,
             "0/" + pack.Lessons.bookMarks.Length.ToString(CultureInfo.InvariantCulture), 30, bold: true, align: TextAlign.Right);
         (ui.profStatQstPrBg, ui.profStatQstPrPr) = Bar(level, "profStatQstPr", 32, 116, width - 64);
 
-        var learn = ui.profileLearnB = WideButton(profile, "profileLearnB", Margin, 228, width, 128, ColorRole.Primary, "Lessons", 40);
+        var learn = ui.profileLearnB = WideButton(profile, "profileLearnB", Margin, 228, width, 128, ColorRole.PrimaryButton, "Lessons", 40);
         ui.profileLessons = LabelOf(learn);
         learn.Bind(() => ui.ShowLessons(false));
 
@@ -63,23 +80,31 @@ public sealed partial class SceneBuilder
         var stats = Card(profile, "statisticsCard", Margin, 564, width, 580);
         ui.profileStatistic = Text(stats, "profileStatistic", 32, 20, width - 64, 48, "Statistics", 30, bold: true, align: TextAlign.Left);
         controller.StatsCorrectAns = Text(stats, "StatsCorrectAns", 32, 84, half - 32, 60, "0", 44, bold: true, align: TextAlign.Left);
-        controller.StatsCorrectAns.Paint = ColorRole.RightAnswer;
-        ui.profileCA = Text(stats, "profileCA", 32, 146, half - 32, 36, "CorrectAnswers", 24, align: TextAlign.Left);
+        controller.StatsCorrectAns.Paint = ColorRole.PrimaryText;
+        // The totals' labels are the chart's legend too: each starts with a swatch of its bars' colour.
+        Box(stats, "legendRight", 32, 156, 16, 16, ColorRole.RightAnswer, 8);
+        ui.profileCA = Text(stats, "profileCA", 56, 146, half - 56, 36, "CorrectAnswers", 24, align: TextAlign.Left);
         ui.profileCA.Paint = ColorRole.MutedText;
         controller.StatsIncorrectAns = Text(stats, "StatsIncorrectAns", half + 24, 84, half - 32, 60, "0", 44, bold: true, align: TextAlign.Left);
-        controller.StatsIncorrectAns.Paint = ColorRole.Danger;
-        ui.profileIA = Text(stats, "profileIA", half + 24, 146, half - 32, 36, "IncorrectAnswers", 24, align: TextAlign.Left);
+        controller.StatsIncorrectAns.Paint = ColorRole.DangerText;
+        Box(stats, "legendWrong", half + 24, 156, 16, 16, ColorRole.Danger, 8);
+        ui.profileIA = Text(stats, "profileIA", half + 48, 146, half - 56, 36, "IncorrectAnswers", 24, align: TextAlign.Left);
         ui.profileIA.Paint = ColorRole.MutedText;
 
-        var chart = Node(stats, "dayChart", 32, 340, width - 64, 210);
+        // The chart fills the card under the totals: bars on a base line, each day's initial under its bars.
+        var chart = Node(stats, "dayChart", 32, 230, width - 64, 230);
         float slot = chart.Rect.Width / ChartDays;
+        Box(chart, "baseLine", 0, chart.Rect.Height, chart.Rect.Width, 2, ColorRole.Hairline);
         controller.barsRight = new UiRect[ChartDays];
         controller.barsWrong = new UiRect[ChartDays];
+        controller.dayLabels = new UiLabel[ChartDays];
         for (int i = 0; i < ChartDays; i++)
         {
             // The day's two bars stand side by side, 2 units apart, around the middle of its slot.
             controller.barsRight[i] = ChartBar(chart, "barRight" + i, i * slot + slot / 2 - ChartBarWidth - 2, ColorRole.RightAnswer);
             controller.barsWrong[i] = ChartBar(chart, "barWrong" + i, i * slot + slot / 2 + 2, ColorRole.Danger);
+            controller.dayLabels[i] = Text(chart, "day" + i, i * slot, chart.Rect.Height + 12, slot, 32, "", 22);
+            controller.dayLabels[i].Paint = ColorRole.MutedText;
         }
     }
 
@@ -89,15 +114,16 @@ public sealed partial class SceneBuilder
         var button = node.AddButton();
         var title = Text(node, name + "Title", 16, 20, node.Rect.Width - 32, 48, key, 30);
         var count = Text(node, name + "Count", 16, 76, node.Rect.Width - 32, 60, "0", 44, bold: true);
-        count.Paint = ColorRole.Primary;
+        count.Paint = ColorRole.PrimaryText;
         return (button, title, count);
     }
 
-    /// A bar of the daily chart, standing on the chart's bottom edge; it starts at the empty height.
+    /// A bar of the daily chart, standing on the chart's bottom edge; hidden until its day has answers.
     private static UiRect ChartBar(UiNode chart, string name, float x, ColorRole fill)
     {
         var bar = Box(chart, name, x, chart.Rect.Height, ChartBarWidth, EmptyBarWidth, fill, ChartBarWidth / 2);
         bar.Rect.PivotY = 1;
+        bar.Active = false;
         return bar.Rect;
     }
 

@@ -40,9 +40,11 @@ public sealed partial class SceneBuilder
         BuildModes();
         BuildResults(Layer("results", 40, enabled: false));
         var hud = Layer("hud", 50, enabled: true);
-        BuildLevelProgress(hud);
+        // The level panel after the header: its hint is drawn in the header's empty title place.
         BuildHeader(hud);
+        BuildLevelProgress(hud);
         BuildSaveNotice(hud);
+        BuildLinkNotice(hud);
         BuildLoader(Layer("loader", 60, enabled: true));
         ui.StartTask(LoadMedia());
         return new Scene(layers, ui.localizationSystem);

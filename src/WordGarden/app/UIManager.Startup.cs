@@ -5,7 +5,6 @@ namespace WordGarden.App;
 // Start-up of the screens: creation and the first screen.
 public sealed partial class UIManager
 {
-    private const ColorRole ReminderOffLook = ColorRole.Shade;
 
     /// The creation step, run before the first frame.
     public void OnCreated()
@@ -23,11 +22,14 @@ public sealed partial class UIManager
         ShowReminderToggleState();
     }
 
-    /// Gives the reminder switch its "off" look when reminders are off.
+    /// Shows the reminder setting in force: on, the knob on the trailing side of a green track; off, on the
+    /// leading side of a grey one.
     public void ShowReminderToggleState()
     {
-        int reminder = Prefs.GetInt(PrefKeys.Reminder, DefaultReminderSetting());
-        if (reminder != 1) settingsReminderImg.Paint = ReminderOffLook;
+        bool on = Prefs.GetInt(PrefKeys.Reminder, DefaultReminderSetting()) == 1;
+        var track = settingsReminder.Node;
+        track.Image!.Paint = on ? ColorRole.Primary : ColorRole.Shade;
+        settingsReminderImg.Node.Rect.X = on ? track.Rect.Width - settingsReminderImg.Node.Rect.Width - SceneBuilder.SwitchInset : SceneBuilder.SwitchInset;
     }
 
     /// Reminders start switched off on iPhone and Mac, on everywhere else.

@@ -44,18 +44,32 @@ public sealed partial class UIManager
     public UiNode saveNotice = null!;
     public UiLabel saveNoticeText = null!;
 
-    /// Shows the notice while the last save failed, and hides it once one succeeds.
-    internal void ShowSaveProblem(string? problem)
+    /// Shows the notice in the interface language while the last save failed, and hides it once one succeeds.
+    internal void ShowSaveProblem(StoreProblem? problem)
     {
         saveNotice.Active = problem is not null;
-        if (problem is not null) saveNoticeText.Text = "Progress cannot be saved: " + problem;
+        if (problem is not null) saveNoticeText.Text = localizationSystem.GetText(SaveNoticeKey(problem.Fault));
     }
+
+    /// The text key of the notice for each kind of fault. Each key is the English sentence, which a pack
+    /// without the key shows as it is.
+    internal static string SaveNoticeKey(StoreFault fault) => fault switch
+    {
+        StoreFault.Busy => "Progress cannot be saved: another program is using the file",
+        StoreFault.ReadOnly => "Progress cannot be saved: the file is read-only",
+        StoreFault.DiskFull => "Progress cannot be saved: the disk is full",
+        StoreFault.DiskError => "Progress cannot be saved: the disk reported an error",
+        StoreFault.Permission => "Progress cannot be saved: permission denied",
+        StoreFault.CannotOpen => "Progress cannot be saved: the file cannot be opened",
+        _ => "Progress cannot be saved",
+    };
 
     // Profile screen.
     public UiNode profilePanel = null!;
     public UiButton profileLearnB = null!, myBookMarksB = null!, myMistakesB = null!;
     public UiRect profStatQstPrBg = null!, profStatQstPrPr = null!;
     public UiLabel profileStatisticsQstProgress = null!;
+    public UiLabel profileCourse = null!;
     public UiLabel profileLessons = null!, profileRepeat = null!, profileStatWords = null!, profileStatistic = null!,
         profileCA = null!, profileIA = null!, profileMyMistakes = null!;
 
@@ -86,6 +100,7 @@ public sealed partial class UIManager
     // Level-progress panel.
     public UiNode lvlPrPanel = null!;
     public UiImage lvlPrFill = null!;
+    public UiLabel lessonHint = null!;
     public UiNode lvlPrLeftReading = null!, lvlPrLeftListening = null!, lvlPrRightReading = null!, lvlPrRightListening = null!;
 
     // Settings screen.
@@ -94,6 +109,11 @@ public sealed partial class UIManager
     public UiImage settingsReminderImg = null!;
     public UiLabel settingsWriteUs = null!, settingsDelete = null!, settingsSwitch = null!, settingsReminderTx = null!;
     public UiLabel settingsPrivacyLink = null!, settingsTermsLink = null!;
+    public UiLabel settingsReminderUnavailable = null!;
+
+    // The notice that shows an address no program could open.
+    public UiNode linkNotice = null!;
+    public UiLabel linkNoticeText = null!;
 
     // Loader and confirmation bubble.
     public UiLayer loader = null!;

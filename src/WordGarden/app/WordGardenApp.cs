@@ -19,6 +19,7 @@ public sealed class WordGardenApp
         UI = new UIManager(platform, Scheduler, Events, Localization);
         Controller = new Controller(platform, Scheduler, Events, pack, Localization);
         Scene = SceneBuilder.Build(UI, Controller, pack, platform);
+        UI.UseScene(Scene);
         Controller.OnCreated();
         UI.OnCreated();
     }

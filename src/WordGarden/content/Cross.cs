@@ -18,10 +18,16 @@ public sealed class Cross
         return (ids[current_index], imgs[current_index], current_index);
     }
 
-    public void OpenPromo(int appIndex, ILinkOpener links, PlatformKind platform) =>
-        links.Open(StoreLink(appIndex < ids.Length ? ids[appIndex] : ids[0], platform));
+    /// The app a tile opens: its own, or the first app when its index lies past the list.
+    public int Shown(int appIndex) => appIndex < ids.Length ? appIndex : 0;
 
-    public static string StoreLink(string appId, PlatformKind platform) => platform == PlatformKind.IPhoneOrMac
-        ? "itms-apps://apps.apple.com/app/id" + appId
-        : "market://details?id=" + appId;
+    /// The app's page in the system's store; the ids are the courses' desktop app ids.
+    public static string StoreLink(string appId, AppStore store) => store switch
+    {
+        AppStore.MacAppStore => "macappstore://apps.apple.com/search?term=" + appId,
+        AppStore.MicrosoftStore => "ms-windows-store://search/?query=" + appId,
+        _ => "appstream://" + appId,
+    };
+
+    public static string CoursePage(string appId) => "https://wordgarden.org/courses/" + appId;
 }

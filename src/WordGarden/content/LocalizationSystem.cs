@@ -79,8 +79,12 @@ public sealed class LocalizationSystem(LocObject[] locales, LocObject rawWords, 
             _lang[item.Key] = item.Val;
     }
 
-    public string GetText(string key) =>
-        _lang.TryGetValue(key, out string? text) ? ShapeIf(rtlFixer, text) : key;
+    public string GetText(string key) => GetText(key, key);
+
+    /// A text that a pack may not have yet shows its fallback (English, so left to right and unshaped) until the
+    /// pack brings it.
+    public string GetText(string key, string fallback) =>
+        _lang.TryGetValue(key, out string? text) ? ShapeIf(rtlFixer, text) : fallback;
 
     public string GetCategory(string id) => Lookup(CurrentLocale?.cat, id, rtlFixer);
 
@@ -105,6 +109,18 @@ public sealed class LocalizationSystem(LocObject[] locales, LocObject rawWords, 
         return number < 0 || number >= table.Length ? "error " + id : ShapeIf(shape, table[number]);
     }
 
+    private readonly Dictionary<string, string> logicalOfShaped = new(StringComparer.Ordinal);
+
+    /// The text a shaped label was made from, in logical order, for readers of text rather than of pixels (the
+    /// window's title in task bars and screen readers); any other text is returned as it is.
+    public string Logical(string shown) => logicalOfShaped.GetValueOrDefault(shown, shown);
+
     // The app always asks for marks kept (first flag off) and brackets mirrored (second flag on).
-    private string ShapeIf(bool shape, string text) => shape ? shaper.Shape(text, false, true) : text;
+    private string ShapeIf(bool shape, string text)
+    {
+        if (!shape) return text;
+        string shaped = shaper.Shape(text, false, true);
+        logicalOfShaped[shaped] = text;
+        return shaped;
+    }
 }

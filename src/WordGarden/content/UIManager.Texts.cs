@@ -14,6 +14,7 @@ public sealed partial class UIManager
         (lessonStartBtn, "Start"), (resultWordsTx, "Words"), (resultListeningTx, "Listening"), (resultReadingTx, "Reading"),
         (resultContiniueTx, "Continue"), (promtQuestion, "Are you sure?"), (promtYes, "Yes"), (promtNo, "No"),
         (loading, "Loading"), (settingsPrivacyLink, "Privacy policy"), (settingsTermsLink, "Terms of use"),
+        (settingsReminderUnavailable, "Reminders unavailable"),
     ];
 
     public IEnumerable<Wait> FillLabels()
@@ -21,6 +22,7 @@ public sealed partial class UIManager
         yield return Wait.NextFrame;
         foreach (var (label, key) in FixedLabels)
             label.Text = localizationSystem.GetText(key);
+        profileCourse.Text = localizationSystem.GetText(SceneBuilder.CourseKey, SceneBuilder.CourseFallback);
         var names = localizationSystem.locale_names;
         var titles = Controller.Instance.flagsTitles;
         for (int i = 0; i < names.Length; i++)
@@ -28,6 +30,7 @@ public sealed partial class UIManager
         // The chooser outlines the language in use.
         foreach (var flag in Controller.Instance.settingsFlags)
             flag.GetChild(SceneBuilder.FlagPicture).Outline!.Enabled = flag.Name == "flag_" + localizationSystem._lang_key;
+        Controller.Instance.ShowDayLabels();
     }
 
     public void SwitchLanguage(string key)

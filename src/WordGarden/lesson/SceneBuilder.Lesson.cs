@@ -40,7 +40,7 @@ public sealed partial class SceneBuilder
             translation.Paint = ColorRole.MutedText;
             ui.startWords[i] = tile;
         }
-        ui.lessonStartB = WideButton(layer, "lessonStartB", Margin, BottomButtonY, Scene.Width - 2 * Margin, BottomButtonHeight, ColorRole.Primary, "Start", 36);
+        ui.lessonStartB = WideButton(layer, "lessonStartB", Margin, BottomButtonY, Scene.Width - 2 * Margin, BottomButtonHeight, ColorRole.PrimaryButton, "Start", 36);
         ui.lessonStartBtn = LabelOf(ui.lessonStartB);
     }
 
@@ -57,7 +57,21 @@ public sealed partial class SceneBuilder
         ui.lvlPrFill.FillAmount = 0;
         ui.lvlPrRightListening = Icon(panel, "lvlPrRightListening", rightX, iconY, LevelIconSize, LevelIconSize, "ui/icons/listening.png");
         ui.lvlPrRightReading = Icon(panel, "lvlPrRightReading", rightX, iconY, LevelIconSize, LevelIconSize, "ui/icons/reading.png");
+        // The hint sits in the header's title place, which a portion leaves empty, but belongs to this panel, so it
+        // goes when the portion goes.
+        ui.lessonHint = Text(panel, "lessonHint", 112, -HeaderHeight, Scene.Width - 224, HeaderHeight, "", 28);
+        ui.lessonHint.Paint = ColorRole.MutedText;
+        if (!platform.Sound.CanPlay)
+            foreach (var icon in new[] { ui.lvlPrLeftListening, ui.lvlPrRightListening }) NoSoundMark(icon);
         panel.Active = false;
+    }
+
+    /// Without a sound device the listening icon carries a small struck-through dot: the words will not be heard.
+    private static void NoSoundMark(UiNode icon)
+    {
+        var mark = Box(icon, "noSound", LevelIconSize - 20, LevelIconSize - 20, 22, 22, ColorRole.Card, 11);
+        Box(mark, "dot", 3, 3, 16, 16, ColorRole.Danger, 8);
+        Box(mark, "stroke", 5, 9, 12, 4, ColorRole.Card, 2);
     }
 
     private void BuildResults(UiNode layer)
@@ -85,7 +99,7 @@ public sealed partial class SceneBuilder
         (ui.resultListeningTx, ui.resultListeningText, ui.resultListenBg, ui.resultListenPr) = ResultBar(card, "resultListen", 668, "Listening", "0 %");
         (ui.resultReadingTx, ui.resultReadingText, ui.resultReadBg, ui.resultReadPr) = ResultBar(card, "resultRead", 792, "Reading", "0 %");
 
-        ui.resultContiniueB = WideButton(layer, "resultContiniueB", Margin, BottomButtonY, width, BottomButtonHeight, ColorRole.Primary, "Continue", 36);
+        ui.resultContiniueB = WideButton(layer, "resultContiniueB", Margin, BottomButtonY, width, BottomButtonHeight, ColorRole.PrimaryButton, "Continue", 36);
         ui.resultContiniueTx = LabelOf(ui.resultContiniueB);
     }
 

@@ -28,6 +28,7 @@ public sealed partial class SceneBuilder
     private const float ModeRightX = Margin + ModeLeftWidth + Margin;
     private const float ModeRightWidth = Scene.Width - ModeRightX - Margin;
     private const int FirstModeLayerOrder = 30;
+    private const float ListeningWordHeight = 120;
 
     private int modeLayers;
 
@@ -36,6 +37,24 @@ public sealed partial class SceneBuilder
         var built = ExerciseModes.All.Select(mode => mode.BuildLayers(this)).ToArray();
         ui.ModesListening = built.Select(l => l.Listening).ToArray();
         ui.ModesReading = built.Select(l => l.Reading).ToArray();
+        foreach (var answers in ExerciseModes.All.SelectMany(mode => new[] { mode.Answers(ui, UIManager.Listening), mode.Answers(ui, UIManager.Reading) }).Distinct())
+            DigitMarks(answers);
+    }
+
+    /// The digit that picks each answer row, in a corner of the row, shown once the keyboard has been used.
+    private void DigitMarks(UiNode[] answers)
+    {
+        var fromTop = UIManager.RowsFromTop(answers);
+        for (int row = 0; row < fromTop.Length; row++)
+        {
+            var tile = fromTop[row];
+            bool picture = tile.ChildCount > PictureTilePicture;
+            var mark = Text(tile, "digit", 10, 4, 30, 30, (row + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 24,
+                bold: true, align: TextAlign.Left);
+            mark.Paint = picture ? ColorRole.MutedText : ColorRole.OnFill;
+            mark.Node.Active = false;
+            ui.digitMarks.Add(mark.Node);
+        }
     }
 
     /// The next exercise layer, drawn over the ones built before it.
@@ -51,10 +70,10 @@ public sealed partial class SceneBuilder
 
         ui.Mode1ListeningImages = Rows(i => PictureTile(listening, "listeningPicture" + i, Margin, RowTop(i, 168, 8), 300, 168,
             ListeningPictureWidth, ListeningPictureHeight));
-        // The translations sit in a vertical layout whose spacing follows the number of words of the portion.
-        var column = Node(listening, "Mode1ListeningColumn", 348, ModesTop, Scene.Width - 348 - Margin, 1000);
-        column.AddVerticalLayout(70);
-        ui.Mode1ListeningWords = Rows(i => WordTile(column, "listeningWord" + i, 0, 0, column.Rect.Width, 100));
+        // Each translation sits on the line of a picture row and keeps that place for the whole portion, so a row
+        // that is answered leaves its slot and nothing moves under the pointer.
+        ui.Mode1ListeningWords = Rows(i => WordTile(listening, "listeningWord" + i, 348, RowTop(i, 168, 8) + (168 - ListeningWordHeight) / 2,
+            Scene.Width - 348 - Margin, ListeningWordHeight));
         return new(listening.Layer!, reading.Layer!);
     }
 
@@ -98,13 +117,13 @@ public sealed partial class SceneBuilder
         var tile = Box(parent, name, x, y, width, height, ColorRole.TextButton, ButtonRadius);
         tile.AddButton();
         var label = Text(tile, "label", 12, 0, width - 24, height, "", 32, bold: true);
-        label.Paint = ColorRole.OnPrimary;
+        label.Paint = ColorRole.OnFill;
         return tile;
     }
 
     private static UiNode PictureTile(UiNode parent, string name, float x, float y, float width, float height, float boxWidth, float boxHeight)
     {
-        var tile = Box(parent, name, x, y, width, height, ColorRole.Card, ButtonRadius);
+        var tile = Box(parent, name, x, y, width, height, ColorRole.PictureCard, ButtonRadius);
         tile.AddButton();
         Node(tile, "frame", 0, 0, width, height);
         Picture(tile, "picture", width / 2, height / 2, boxWidth, boxHeight);

@@ -17,7 +17,7 @@ public sealed partial class UIManager
         Prefs.SetString(PrefKeys.CurAns, w);
         Prefs.Save();
         tile.Image!.Paint = ColorRole.RightAnswer;
-        if (tile.ChildCount > 1) SetTextureAlpha(tile.GetChild(SceneBuilder.PictureTilePicture).TextureImage!, 1f);
+        if (IsPictureTile(tile)) SetTextureAlpha(tile.GetChild(SceneBuilder.PictureTilePicture).TextureImage!, 1f);
         else SetImageAlpha(tile.Image, 1f);
     }
 
@@ -50,7 +50,7 @@ public sealed partial class UIManager
             return;
         }
         StartTask(PlayWrongAnswer());
-        StartTask(FlashWrong(element, element.ChildCount < 2 ? ColorRole.TextButton : PictureFrame));
+        StartTask(FlashWrong(element, IsPictureTile(element) ? PictureFrame : ColorRole.TextButton));
         StartTask(RecordWrongAnswer(w, lessonId));
     }
 
@@ -65,6 +65,9 @@ public sealed partial class UIManager
         if (i - 1 >= 0 && questions[i - 1].IsShown) StartTask(MakeCurrentWord(questions[i - 1], type));
         else FinishPortion(type, lessonId, layer);
     }
+
+    private static bool IsPictureTile(UiNode tile) =>
+        tile.ChildCount > SceneBuilder.PictureTilePicture && tile.GetChild(SceneBuilder.PictureTilePicture).TextureImage is not null;
 
     /// Swaps every position with a uniformly drawn one (itself included).
     public static void ShuffleIds(int[] ids)

@@ -102,7 +102,20 @@ public sealed partial class UIManager
             lvlPrPanel.Active = false;
         });
         headerBackBtn.Active = true;
+        ShowHint(ExerciseModes.All[mode]);
         ExerciseModes.All[mode].Start(this, lessonId, position, portion, type);
+    }
+
+    /// A mode's hint shows in its first few portions.
+    public const int HintPortions = 3;
+
+    private void ShowHint(ExerciseMode mode)
+    {
+        int shown = Prefs.GetInt(PrefKeys.HintShown(mode.Name));
+        lessonHint.Node.Active = shown < HintPortions;
+        if (shown >= HintPortions) return;
+        lessonHint.Text = localizationSystem.GetText(mode.Hint.Key, mode.Hint.English);
+        Prefs.SetInt(PrefKeys.HintShown(mode.Name), shown + 1);
     }
 
     /// Counts the portions started, so the tasks of an abandoned portion know to end.

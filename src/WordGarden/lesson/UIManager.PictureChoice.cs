@@ -7,7 +7,7 @@ namespace WordGarden.App;
 // Words are placed from the last element down: the first word of a portion is the top row.
 public sealed partial class UIManager
 {
-    private const ColorRole PictureFrame = ColorRole.Card;
+    private const ColorRole PictureFrame = ColorRole.PictureCard;
 
     public void ShowPictureChoiceReading(string lessonId, int start, int portion)
     {
@@ -81,7 +81,6 @@ public sealed partial class UIManager
             if (first) StartTask(MakeCurrentWord(tile, Listening));
             n++;
         }
-        StartTask(SetAnswerRowSpacing(Mode1ListeningWords[0], ids.Count));
         var layer = ModeLayer(ExerciseModes.PictureChoice, Listening);
         StartTask(SetUpAnswerOptions(lessonId, [.. ids], layer, Listening, Mode1ListeningWords, Mode1ListeningImages));
         layer.Enabled = true;
@@ -93,11 +92,5 @@ public sealed partial class UIManager
     {
         picture.Texture = loadingImage;
         return picture;
-    }
-
-    public IEnumerable<Wait> SetAnswerRowSpacing(UiNode button, int count)
-    {
-        yield return Wait.NextFrame;
-        button.LayoutSpacing = count switch { 6 => 70, 5 => 100, _ => 120 };
     }
 }

@@ -57,6 +57,9 @@ public interface IAssetLoader
 /// Plays decoded clips on the machine's sound device.
 public interface ISoundOutput
 {
+    /// False where no sound device was found: clips are then timed but not heard.
+    bool CanPlay { get; }
+
     /// Starts the clip; the returned voice can be stopped.
     object? Play(AudioClip clip);
     void Stop(object voice);

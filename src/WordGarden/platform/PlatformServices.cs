@@ -10,6 +10,7 @@ public sealed record PlatformServices(
     IFrameRate FrameRate,
     IDeviceInfo Device,
     ILinkOpener Links,
+    IClipboard Clipboard,
     INotificationService Notifications,
     IReviewService Review,
     IRtlShaper Shaper);

@@ -22,8 +22,14 @@ public interface IPrefsStore
     void Save();
 
     /// Why the last save failed, or null when it succeeded.
-    string? SaveProblem { get; }
+    StoreProblem? SaveProblem { get; }
 }
+
+/// What kind of fault stopped a store operation; the interface says each in the learner's language.
+public enum StoreFault { Busy, ReadOnly, DiskFull, DiskError, Permission, CannotOpen, Other }
+
+/// A failed store operation: its kind, and the English reason for the log.
+public sealed record StoreProblem(StoreFault Fault, string Reason);
 
 /// The preference store cannot be used and the app cannot go on; the message names the file and what to do.
 public sealed class StoreUnavailableException(string message) : Exception(message);
@@ -177,18 +183,18 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
     }
 
     private static StoreUnavailableException Unavailable(string path, SqliteException error) =>
-        new($"The preference store {path} cannot be opened: {Reason(error)}. Nothing was changed; fix that and start again, or choose another data folder with --data-dir.");
+        new($"The preference store {path} cannot be opened: {Problem(error).Reason}. Nothing was changed; fix that and start again, or choose another data folder with --data-dir.");
 
     /// What a failed store operation means for the learner.
-    private static string Reason(SqliteException error) => (error.SqliteErrorCode & 0xFF) switch
+    private static StoreProblem Problem(SqliteException error) => (error.SqliteErrorCode & 0xFF) switch
     {
-        raw.SQLITE_BUSY or raw.SQLITE_LOCKED => "another program is using the file",
-        raw.SQLITE_READONLY => "the file is read-only",
-        raw.SQLITE_FULL => "the disk is full",
-        raw.SQLITE_IOERR => "the disk reported an error",
-        raw.SQLITE_PERM or raw.SQLITE_AUTH => "permission denied",
-        raw.SQLITE_CANTOPEN => "the file cannot be opened (check its folder and permissions)",
-        _ => error.Message,
+        raw.SQLITE_BUSY or raw.SQLITE_LOCKED => new(StoreFault.Busy, "another program is using the file"),
+        raw.SQLITE_READONLY => new(StoreFault.ReadOnly, "the file is read-only"),
+        raw.SQLITE_FULL => new(StoreFault.DiskFull, "the disk is full"),
+        raw.SQLITE_IOERR => new(StoreFault.DiskError, "the disk reported an error"),
+        raw.SQLITE_PERM or raw.SQLITE_AUTH => new(StoreFault.Permission, "permission denied"),
+        raw.SQLITE_CANTOPEN => new(StoreFault.CannotOpen, "the file cannot be opened (check its folder and permissions)"),
+        _ => new(StoreFault.Other, error.Message),
     };
 
     private static SqliteConnection OpenConnection(string path)
@@ -226,7 +232,7 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
         }
     }
 
-    public string? SaveProblem { get; private set; }
+    public StoreProblem? SaveProblem { get; private set; }
 
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var e) && e.Kind == Kind.Int ? (int)e.Value : defaultValue;
@@ -271,8 +277,8 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
         catch (SqliteException error)
         {
             raw.sqlite3_exec(connection.Handle, "ROLLBACK");
-            string problem = Reason(error);
-            if (problem != SaveProblem) Console.Error.WriteLine($"Progress cannot be saved to {path}: {problem}. It is kept and saved again at the next change.");
+            var problem = Problem(error);
+            if (problem != SaveProblem) Console.Error.WriteLine($"Progress cannot be saved to {path}: {problem.Reason}. It is kept and saved again at the next change.");
             SaveProblem = problem;
             return;
         }

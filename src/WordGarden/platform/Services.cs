@@ -8,6 +8,9 @@ public interface IFrameRate
 
 public enum PlatformKind { IPhoneOrMac, Other }
 
+/// Where the system lists apps to install: the Linux software centre (AppStream), the Microsoft Store, the Mac App Store.
+public enum AppStore { SoftwareCentre, MicrosoftStore, MacAppStore }
+
 /// The device's language as the platform reports it; the order is the platform's enumeration.
 public enum DeviceLanguage
 {
@@ -24,12 +27,34 @@ public interface IDeviceInfo
 
     /// Two-letter ISO 639-1 code of the current culture, or empty when there is none.
     string CultureLanguageCode { get; }
+
+    AppStore Store { get; }
 }
 
-/// Hands an address (web page, mail link, store page) to the system's handler.
+/// An address or app handed to the system: done once its handler has started, failed or was found missing.
+public sealed class LinkOpening(Func<bool?> poll)
+{
+    private bool? opened;
+
+    public static LinkOpening Finished(bool opened) => new(() => opened);
+
+    public bool IsDone => (opened ??= poll()) is not null;
+    public bool Opened => IsDone && opened == true;
+}
+
+/// Hands an address (web page, mail link, store page) or an installed app to the system's handler.
 public interface ILinkOpener
 {
-    void Open(string address);
+    LinkOpening Open(string address);
+
+    /// Starts the installed app with this desktop app id; not opened when it is not installed.
+    LinkOpening OpenApp(string appId);
+}
+
+/// The system clipboard: the app puts an address there when no program could open it.
+public interface IClipboard
+{
+    void SetText(string text);
 }
 
 public sealed record NotificationChannel(string Id, string Name, string Description, int Importance);

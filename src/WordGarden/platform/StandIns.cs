@@ -20,30 +20,13 @@ public sealed class NoReviewDialogStandIn : IReviewService
     }
 }
 
-/// A desktop app cannot hand notifications to the system to be shown while it is closed: this stand-in
-/// keeps the scheduled ones in memory for the run, with their status, so the scheduling logic runs as designed.
-public sealed class InMemoryNotificationsStandIn : INotificationService
+/// Windows and macOS reminders are not built yet: this stand-in reports every reminder as not scheduled, so the
+/// settings say that reminders are not available.
+public sealed class NoSystemRemindersStandIn : INotificationService
 {
-    private readonly Dictionary<int, Notification> pending = [];
-    private readonly HashSet<string> channels = [];
-    private int nextId = 1;
-
-    public IReadOnlyCollection<Notification> Pending => pending.Values;
-    public int ShownClears { get; private set; }
-
-    public void RegisterChannel(NotificationChannel channel) => channels.Add(channel.Id);
-
-    public int Schedule(Notification notification, string channelId)
-    {
-        if (!channels.Contains(channelId)) return 0;
-        int id = nextId++;
-        pending[id] = notification;
-        return id;
-    }
-
-    public int ScheduledStatus(int id) => pending.ContainsKey(id) ? 1 : 0;
-
-    public void CancelAll() => pending.Clear();
-
-    public void CancelAllShown() => ShownClears++;
+    public void RegisterChannel(NotificationChannel channel) { }
+    public int Schedule(Notification notification, string channelId) => 0;
+    public int ScheduledStatus(int id) => 0;
+    public void CancelAll() { }
+    public void CancelAllShown() { }
 }

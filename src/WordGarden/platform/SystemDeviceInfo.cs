@@ -36,11 +36,15 @@ public sealed class SystemDeviceInfo : IDeviceInfo
             : CultureInfo.CurrentUICulture.Name;
         Language = ToDeviceLanguage(locale);
         CultureLanguageCode = LanguageCode(locale);
+        Store = Platform == PlatformKind.IPhoneOrMac ? AppStore.MacAppStore
+            : RuntimeInformation.IsOSPlatform(OSPlatform.Windows) ? AppStore.MicrosoftStore
+            : AppStore.SoftwareCentre;
     }
 
     public PlatformKind Platform { get; }
     public DeviceLanguage Language { get; }
     public string CultureLanguageCode { get; }
+    public AppStore Store { get; }
 
     /// The first locale the user asked for, as Linux programs read it.
     private static string LinuxLocale(Func<string, string?> environment)

@@ -51,7 +51,6 @@ public sealed class UiNode
     public UiOutline? Outline { get; private set; }
     public UiLayer? Layer { get; private set; }
     public AudioPlayer? Audio { get; private set; }
-    public VerticalLayout? Layout { get; private set; }
     public ScrollRegion? Scroll { get; private set; }
 
     public bool Active
@@ -65,16 +64,6 @@ public sealed class UiNode
 
     /// The layer this node is drawn in: its own or its nearest parent's.
     public UiLayer? OwningLayer => Layer ?? Parent?.OwningLayer;
-
-    /// The spacing of the vertical layout that holds this node (0 when none does).
-    public float LayoutSpacing
-    {
-        get => Parent?.Layout?.Spacing ?? 0;
-        set
-        {
-            if (Parent?.Layout is { } layout) layout.Spacing = value;
-        }
-    }
 
     public UiNode Add(UiNode child)
     {
@@ -92,7 +81,6 @@ public sealed class UiNode
     public UiOutline AddOutline(Paint paint, float thickness) => Outline ??= new UiOutline(this, paint, thickness);
     public UiLayer AddLayer(int order) => Layer ??= new UiLayer(this, order);
     public AudioPlayer AddAudio(AudioPlayer player) => Audio ??= player;
-    public VerticalLayout AddVerticalLayout(float spacing) => Layout ??= new VerticalLayout(this, spacing);
     public ScrollRegion AddScroll() => Scroll ??= new ScrollRegion(this);
 
     /// Depth-first walk over this node and everything below it.
@@ -142,15 +130,8 @@ public sealed class UiRect
         }
     }
 
-    /// Top-left corner relative to the parent's top-left corner, after the parent's vertical layout.
-    public (float Left, float Top) LocalTopLeft
-    {
-        get
-        {
-            float top = Node.Parent?.Layout is { } layout ? layout.TopOf(Node) : y - PivotY * height;
-            return (x - PivotX * width, top);
-        }
-    }
+    /// Top-left corner relative to the parent's top-left corner.
+    public (float Left, float Top) LocalTopLeft => (x - PivotX * width, y - PivotY * height);
 
     /// Top-left corner in canvas units, ignoring scrolling.
     public (float Left, float Top) CanvasTopLeft
@@ -166,37 +147,6 @@ public sealed class UiRect
             }
             return (left, top);
         }
-    }
-}
-
-/// Places the shown children of a node one under the other, skipping hidden ones as a layout group does.
-public sealed class VerticalLayout
-{
-    private float spacing;
-
-    internal VerticalLayout(UiNode node, float spacing)
-    {
-        Node = node;
-        this.spacing = spacing;
-    }
-
-    public UiNode Node { get; }
-
-    public float Spacing
-    {
-        get => spacing;
-        set => SceneChanges.Set(ref spacing, value);
-    }
-
-    public float TopOf(UiNode child)
-    {
-        float top = 0;
-        foreach (var c in Node.Children)
-        {
-            if (c == child) return top;
-            if (c.Active) top += c.Rect.Height + spacing;
-        }
-        return top;
     }
 }
 
@@ -299,6 +249,9 @@ public sealed class UiImage
     public UiNode Node { get; }
     public float CornerRadius { get; set; }
     public FillMethod FillMethod { get; set; }
+
+    /// Drawn across the whole width of the window, beyond the canvas (the header's band in a wide window).
+    public bool SpansWindow { get; set; }
 
     /// A sprite with a direction (the back arrow) turns round in a mirrored, right-to-left scene.
     public bool TurnsInRightToLeft { get; set; }

@@ -17,17 +17,30 @@ public enum ColorRole
 {
     Background,
     Card,
+    /// The card a picture sits on.
+    PictureCard,
     Hairline,
+    /// The round back of an icon button.
+    IconDisc,
     Text,
     MutedText,
     Primary,
+    /// The fill of a primary button, deep enough for white text.
+    PrimaryButton,
+    /// Primary-coloured text on a card.
+    PrimaryText,
     OnPrimary,
+    /// Text on a tile whose fill changes (word tiles fade, flash and dim): white or ink, whichever reads
+    /// better on what the tile shows at the moment.
+    OnFill,
     Track,
     Danger,
+    DangerText,
     Dim,
     RightAnswer,
     WrongAnswer,
     TextButton,
+    FocusRing,
     /// The knob of a switch that is off.
     Shade,
     /// A picture drawn with its own colours.

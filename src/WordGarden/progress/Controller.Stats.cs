@@ -9,6 +9,7 @@ public sealed partial class Controller
     public IEnumerable<Wait> LoadProfileStats()
     {
         yield return Wait.NextFrame;
+        ShowDayLabels();
         int right = StoredCount(PrefKeys.SCorrect);
         int wrong = StoredCount(PrefKeys.SWrong);
         if (right > 0) StatsCorrectAns.Text = right.ToString(CultureInfo.InvariantCulture);
@@ -53,6 +54,31 @@ public sealed partial class Controller
         {
             barsRight[i].Size = ui.GetTexture(barsRight[i].Width, BarHeight(dayRightCounts[i]));
             barsWrong[i].Size = ui.GetTexture(barsWrong[i].Width, BarHeight(dayWrongCounts[i]));
+            // A day without answers shows no bar at all, so that it cannot be read as a small count.
+            barsRight[i].Node.Active = dayRightCounts[i] > 0;
+            barsWrong[i].Node.Active = dayWrongCounts[i] > 0;
+        }
+    }
+
+    /// Names each day of the chart by its weekday's initial in the interface language (today on the right).
+    public void ShowDayLabels()
+    {
+        var names = InterfaceCulture(localizationSystem._lang_key).DateTimeFormat;
+        var today = platform.Clock.UtcNow.Date;
+        for (int i = 0; i < dayLabels.Length; i++)
+            dayLabels[i].Text = names.GetShortestDayName(today.AddDays(i - (dayLabels.Length - 1)).DayOfWeek);
+    }
+
+    /// The culture of an interface language key ("zh_TW" is zh-TW); an unknown one falls back to English.
+    public static CultureInfo InterfaceCulture(string key)
+    {
+        try
+        {
+            return CultureInfo.GetCultureInfo(key.Replace('_', '-'));
+        }
+        catch (CultureNotFoundException)
+        {
+            return CultureInfo.GetCultureInfo("en");
         }
     }
 

@@ -1,3 +1,4 @@
+using WordGarden.Content;
 using WordGarden.Platform;
 
 namespace WordGarden.App;
@@ -14,6 +15,8 @@ public sealed partial class Controller
             menuCpromoImage[i].Sprite = cpCache[appIndex];
             menuCpromoClick[i] = appIndex;
             cpTitles[i].Text = localizationSystem.GetText(titleKey);
+            // The mark goes with the app: a tile that now shows another app shows that app's mark.
+            ShowPromoVisited(i);
         }
     }
 
@@ -35,9 +38,33 @@ public sealed partial class Controller
 
     public void ClickCPBt(int tileIndex)
     {
-        crossPromo.OpenPromo(menuCpromoClick[tileIndex], platform.Links, platform.Device.Platform);
-        Prefs.SetInt(PrefKeys.PromoVisited(tileIndex), 1);
-        cpProgressText[tileIndex].Text = "100 %";
-        cpProgress[tileIndex].Size = UIManager.Instance.GetTexture(MeasureLessonBar(0), 16);
+        int appIndex = crossPromo.Shown(menuCpromoClick[tileIndex]);
+        StartTask(OpenPromo(appIndex));
+        Prefs.SetInt(PrefKeys.PromoVisited(appIndex), 1);
+        ShowPromoVisited(tileIndex);
+    }
+
+    /// "100 %" with a full bar once the app the tile shows has been opened, else "0 %" with an empty bar.
+    private void ShowPromoVisited(int tileIndex)
+    {
+        bool visited = Prefs.GetInt(PrefKeys.PromoVisited(crossPromo.Shown(menuCpromoClick[tileIndex]))) != 0;
+        cpProgressText[tileIndex].Text = visited ? "100 %" : "0 %";
+        cpProgress[tileIndex].Size = UIManager.Instance.GetTexture(visited ? MeasureLessonBar(0) : SceneBuilder.EmptyBarWidth, SceneBuilder.BarThickness);
+    }
+
+    /// Opens the course if it is installed, else its page in the system's store, else its web page; when none of
+    /// them opens, the notice shows the web page's address.
+    private IEnumerable<Wait> OpenPromo(int appIndex)
+    {
+        string appId = crossPromo.ids[appIndex];
+        var links = platform.Links;
+        foreach (var open in new Func<LinkOpening>[] { () => links.OpenApp(appId), () => links.Open(Cross.StoreLink(appId, platform.Device.Store)) })
+        {
+            var opening = open();
+            yield return new WaitWhile(() => !opening.IsDone);
+            if (opening.Opened) yield break;
+        }
+        string page = Cross.CoursePage(appId);
+        UIManager.Instance.ShowAddressIfNotOpened(links.Open(page), crossPromo.imgs[appIndex], page);
     }
 }

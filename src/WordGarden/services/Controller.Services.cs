@@ -22,8 +22,6 @@ public sealed partial class Controller
         cpTitles[tileIndex].Text = localizationSystem.GetText(crossPromo.imgs[menuCpromoClick[tileIndex]]);
         cpProgressText[tileIndex].Text = "0 %";
         if (isFirstLaunch) return;
-        if (Prefs.GetInt(PrefKeys.PromoVisited(tileIndex)) == 0) return;
-        cpProgressText[tileIndex].Text = "100 %";
-        cpProgress[tileIndex].Size = UIManager.Instance.GetTexture(MeasureLessonBar(0), 16);
+        ShowPromoVisited(tileIndex);
     }
 }

@@ -48,13 +48,15 @@ public sealed class ExtManager(PlatformServices platform, EventLog events, Local
         var b = new Notification(titleB, textB, now.AddSeconds(2 * _pushDelaySeconds));
         int idA = notifications.Schedule(a, ChannelId);
         int idB = notifications.Schedule(b, ChannelId);
-        if (notifications.ScheduledStatus(idA) == 1 || notifications.ScheduledStatus(idB) == 1)
+        bool scheduled = notifications.ScheduledStatus(idA) == 1 || notifications.ScheduledStatus(idB) == 1;
+        if (scheduled)
         {
             // Keep only the newest pair.
             notifications.CancelAll();
             notifications.Schedule(a, ChannelId);
             notifications.Schedule(b, ChannelId);
         }
+        UIManager.Instance.ShowRemindersAvailable(scheduled);
     }
 
     public IEnumerable<Wait> RatingFlow()

@@ -5,6 +5,9 @@ namespace WordGarden.App;
 // The settings screen: the language chooser, the reminder switch, the mail and delete buttons and the two links.
 public sealed partial class SceneBuilder
 {
+    /// The gap between the reminder switch's knob and its track.
+    public const float SwitchInset = 4;
+
     /// The round picture of a language in the chooser; its outline marks the chosen one.
     public const int FlagPicture = 0;
 
@@ -23,15 +26,18 @@ public sealed partial class SceneBuilder
         var toggle = Box(reminder, "settingsReminder", width - 152, 22, 120, 60, ColorRole.Primary, 30);
         ui.settingsReminder = toggle.AddButton();
         ui.settingsReminder.Bind(ui.ToggleReminder);
-        var knob = Box(toggle, "settingsReminderImg", 64, 4, 52, 52, ColorRole.OnPrimary, 26);
+        var knob = Box(toggle, "settingsReminderImg", 120 - 52 - SwitchInset, SwitchInset, 52, 52, ColorRole.OnPrimary, 26);
         ui.settingsReminderImg = knob.Image!;
+        ui.settingsReminderUnavailable = Text(reminder, "settingsReminderUnavailable", 32, 70, width - 200, 30, "Reminders unavailable", 20, align: TextAlign.Left);
+        ui.settingsReminderUnavailable.Paint = ColorRole.MutedText;
+        ui.settingsReminderUnavailable.Node.Active = false;
 
         ui.settingsWriteUsBt = WideButton(settings, "settingsWriteUsBt", Margin, 864, width, 104, ColorRole.Card, "Write to us", 30);
         ui.settingsWriteUs = LabelOf(ui.settingsWriteUsBt);
         ui.settingsWriteUsBt.Bind(ui.Email);
         ui.settingsCleanData = WideButton(settings, "settingsCleanData", Margin, 992, width, 104, ColorRole.Card, "Delete statistics and all data", 30);
         ui.settingsDelete = LabelOf(ui.settingsCleanData);
-        ui.settingsDelete.Paint = ColorRole.Danger;
+        ui.settingsDelete.Paint = ColorRole.DangerText;
         ui.settingsCleanData.Bind(ui.ConfirmClean);
 
         var privacy = WideButton(settings, "privacyLink", Margin, 1112, width / 2, 48, ColorRole.Clear, "Privacy policy", 24);

@@ -5,7 +5,8 @@ namespace WordGarden.App;
 // The settings screen: reminders, clearing all data, the support mail and the document links.
 public sealed partial class UIManager
 {
-    private const ColorRole ReminderOnLook = ColorRole.OnPrimary;
+    private static readonly WaitSeconds waitNotice = new(6f);
+    private int linkNoticesShown;
 
     public void ShowSettings()
     {
@@ -28,17 +29,10 @@ public sealed partial class UIManager
     public void ToggleReminder()
     {
         int reminder = Prefs.GetInt(PrefKeys.Reminder, DefaultReminderSetting());
-        if (reminder == 1)
-        {
-            settingsReminderImg.Paint = ReminderOffLook;
-        }
-        else
-        {
-            settingsReminderImg.Paint = ReminderOnLook;
-            StartTask(Controller.Instance.ext.ScheduleReminders());
-        }
+        if (reminder != 1) StartTask(Controller.Instance.ext.ScheduleReminders());
         Prefs.SetInt(PrefKeys.Reminder, 1 - reminder);
         Prefs.Save();
+        ShowReminderToggleState();
     }
 
     public void ConfirmClean()
@@ -60,6 +54,7 @@ public sealed partial class UIManager
         HidePrompt();
         settingsPanel.Active = false;
         ShowProfile();
+        ShowReminderToggleState();
         events.Report("Settings_clean");
     }
 
@@ -83,10 +78,37 @@ public sealed partial class UIManager
         loader.Enabled = false;
     }
 
-    public void Email() =>
-        platform.Links.Open("mailto:" + ProjectSettings.SupportEmail + "?subject=" + ProjectSettings.ProductName + MailSubjectSuffix());
+    public void Email() => ShowAddressIfNotOpened(
+        platform.Links.Open("mailto:" + ProjectSettings.SupportEmail + "?subject=" + ProjectSettings.ProductName + MailSubjectSuffix()),
+        "Write to us", ProjectSettings.SupportEmail);
 
     public string MailSubjectSuffix() => platform.Device.Platform == PlatformKind.IPhoneOrMac ? " iOS" : "";
 
-    public void OpenLink(string which) => platform.Links.Open(which == "privacy" ? UISettings.PrivacyUrl : UISettings.TermsUrl);
+    public void OpenLink(string which)
+    {
+        bool privacy = which == "privacy";
+        string address = privacy ? UISettings.PrivacyUrl : UISettings.TermsUrl;
+        ShowAddressIfNotOpened(platform.Links.Open(address), privacy ? "Privacy policy" : "Terms of use", address);
+    }
+
+    /// The line under the reminder switch that says reminders are not available, after a scheduling run found
+    /// that the system could not take them.
+    public void ShowRemindersAvailable(bool available) => settingsReminderUnavailable.Node.Active = !available;
+
+    /// When no program takes an address, the user still gets it: a notice shows it and the clipboard holds it.
+    public void ShowAddressIfNotOpened(LinkOpening opening, string titleKey, string address) =>
+        StartTask(AddressNotice(opening, titleKey, address));
+
+    private IEnumerable<Wait> AddressNotice(LinkOpening opening, string titleKey, string address)
+    {
+        yield return new WaitWhile(() => !opening.IsDone);
+        if (opening.Opened) yield break;
+        platform.Clipboard.SetText(address);
+        linkNoticeText.Text = localizationSystem.GetText(titleKey) + ": " + address;
+        linkNotice.Active = true;
+        int shown = ++linkNoticesShown;
+        yield return waitNotice;
+        // A later notice keeps its own full time.
+        if (shown == linkNoticesShown) linkNotice.Active = false;
+    }
 }

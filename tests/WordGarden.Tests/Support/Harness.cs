@@ -40,6 +40,8 @@ public sealed class ScriptedRandom(int seed = 7) : IRandom
 /// Records every clip that is played.
 public sealed class RecordingSound : ISoundOutput
 {
+    public bool CanPlay { get; set; } = true;
+
     public List<(string Address, float At)> Played { get; } = [];
     public Func<float> Now { get; set; } = () => 0;
 
@@ -52,10 +54,32 @@ public sealed class RecordingSound : ISoundOutput
     public void Stop(object voice) { }
 }
 
+/// Records the addresses and apps handed to the system; every address opens unless the handler is missing, and
+/// an app opens only when it is installed.
 public sealed class RecordingLinks : ILinkOpener
 {
     public List<string> Opened { get; } = [];
-    public void Open(string address) => Opened.Add(address);
+    public List<string> Apps { get; } = [];
+    public HashSet<string> Installed { get; } = [];
+    public bool HandlerMissing { get; set; }
+
+    public LinkOpening Open(string address)
+    {
+        Opened.Add(address);
+        return LinkOpening.Finished(!HandlerMissing);
+    }
+
+    public LinkOpening OpenApp(string appId)
+    {
+        Apps.Add(appId);
+        return LinkOpening.Finished(Installed.Contains(appId));
+    }
+}
+
+public sealed class RecordingClipboard : IClipboard
+{
+    public string Text { get; private set; } = "";
+    public void SetText(string text) => Text = text;
 }
 
 public sealed class FixedDevice(DeviceLanguage language = DeviceLanguage.English, string culture = "en", PlatformKind platform = PlatformKind.Other) : IDeviceInfo
@@ -63,6 +87,7 @@ public sealed class FixedDevice(DeviceLanguage language = DeviceLanguage.English
     public PlatformKind Platform { get; set; } = platform;
     public DeviceLanguage Language { get; set; } = language;
     public string CultureLanguageCode { get; set; } = culture;
+    public AppStore Store { get; set; } = AppStore.SoftwareCentre;
 }
 
 public sealed class RecordingFrameRate : IFrameRate
@@ -111,7 +136,8 @@ public sealed class TestApp
     private readonly List<string> faults = [];
 
     public TestApp(TestPack pack, IPrefsStore? prefs = null, FixedDevice? device = null, FakeClock? clock = null,
-        IRtlShaper? shaper = null, Action<WordGardenApp>? beforeFirstFrame = null, Func<IAssetLoader, IAssetLoader>? assets = null)
+        IRtlShaper? shaper = null, Action<WordGardenApp>? beforeFirstFrame = null, Func<IAssetLoader, IAssetLoader>? assets = null,
+        ILinkOpener? links = null, INotificationService? notifications = null)
     {
         Pack = pack;
         Clock = clock ?? new FakeClock();
@@ -121,7 +147,7 @@ public sealed class TestApp
         var content = ContentPack.Load(pack.Folder);
         IAssetLoader loader = new HeadlessAssetLoader(content.Files);
         var services = new PlatformServices(Clock, Random, Prefs, assets?.Invoke(loader) ?? loader, Sound, FrameRate,
-            Device, Links, Notifications, Review, shaper ?? new RtlShaper());
+            Device, links ?? Links, Clipboard, notifications ?? Notifications, Review, shaper ?? new RtlShaper());
         App = new WordGardenApp(services, content);
         App.Scheduler.Faulted = (task, error) => faults.Add($"{task.Name}: {error}");
         App.Events.Reported += (name, args) => Events.Add(args.Length == 0 ? name : name + " " + string.Join(" ", args));
@@ -135,11 +161,15 @@ public sealed class TestApp
     public ScriptedRandom Random { get; } = new();
     public RecordingSound Sound { get; } = new();
     public RecordingLinks Links { get; } = new();
+    public RecordingClipboard Clipboard { get; } = new();
     public RecordingFrameRate FrameRate { get; } = new();
-    public InMemoryNotificationsStandIn Notifications { get; } = new();
+    public RecordingNotifications Notifications { get; } = new();
     public NoReviewDialogStandIn Review { get; } = new();
     public WordGardenApp App { get; }
     public List<string> Events { get; } = [];
+
+    /// Called after every frame, where a test looks at each state the scene passes through.
+    public Action? AfterFrame { get; set; }
 
     public UIManager UI => App.UI;
     public Controller Controller => App.Controller;
@@ -150,6 +180,7 @@ public sealed class TestApp
         for (int i = 0; i < count; i++)
         {
             App.Frame();
+            AfterFrame?.Invoke();
             Clock.Advance(FrameSeconds);
             if (faults.Count > 0) throw new Xunit.Sdk.XunitException("A task failed: " + string.Join("\n", faults));
         }
@@ -157,6 +188,19 @@ public sealed class TestApp
     }
 
     public TestApp Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / FrameSeconds));
+
+    /// Steps frames until a condition holds that real processes decide (a program the app started has ended).
+    public TestApp FramesUntil(Func<bool> done, string what)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (watch.Elapsed.TotalSeconds > 15) throw new Xunit.Sdk.XunitException("Waited in vain for " + what);
+            Frames(1);
+            Thread.Sleep(5);
+        }
+        return this;
+    }
 
     /// Taps a button as a click does: at the centre of where the screen shows it, through the scene's hit test, so a
     /// button that a layer, a veil or the edge of a scrolling region covers cannot be tapped.
@@ -194,4 +238,31 @@ public static class Shown
 {
     /// The colour a paint shows in the app's palette.
     public static UiColor Color(this Paint paint) => Palette.Light.Resolve(paint);
+}
+
+/// Keeps scheduled notifications in memory with their status, so that tests see what the app hands to the platform.
+public sealed class RecordingNotifications : INotificationService
+{
+    private readonly Dictionary<int, Notification> pending = [];
+    private readonly HashSet<string> channels = [];
+    private int nextId = 1;
+
+    public IReadOnlyCollection<Notification> Pending => pending.Values;
+    public int ShownClears { get; private set; }
+
+    public void RegisterChannel(NotificationChannel channel) => channels.Add(channel.Id);
+
+    public int Schedule(Notification notification, string channelId)
+    {
+        if (!channels.Contains(channelId)) return 0;
+        int id = nextId++;
+        pending[id] = notification;
+        return id;
+    }
+
+    public int ScheduledStatus(int id) => pending.ContainsKey(id) ? 1 : 0;
+
+    public void CancelAll() => pending.Clear();
+
+    public void CancelAllShown() => ShownClears++;
 }

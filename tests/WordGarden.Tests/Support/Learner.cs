@@ -26,6 +26,16 @@ public static class Learner
     public static IEnumerable<(UiNode Element, string WordId)> Answers(WordGardenApp app, int wordCount) =>
         WordGarden.ScriptedLearner.ScriptedAnswers.Of(app, wordCount);
 
+    /// On: the knob on the trailing side of a green track; off: on the leading side of a grey one.
+    public static void AssertReminderSwitchShows(this TestApp app, bool on)
+    {
+        var track = app.UI.settingsReminder.Node;
+        var knob = app.UI.settingsReminderImg.Node;
+        Assert.Equal(on ? ColorRole.Primary : ColorRole.Shade, track.Image!.Paint.Role);
+        float knobMiddle = knob.Rect.X + knob.Rect.Width / 2;
+        Assert.Equal(on, knobMiddle > track.Rect.Width / 2);
+    }
+
     /// Waits until the expected answer can be tapped, then taps it.
     public static TestApp AnswerRight(this TestApp app)
     {

@@ -14,7 +14,7 @@ public sealed class TestPack : IDisposable
         "Lessons", "Repeat", "Words", "Statistics", "CorrectAnswers", "IncorrectAnswers", "My mistakes", "Start",
         "Listening", "Reading", "Continue", "Are you sure?", "Yes", "No", "Loading", "Settings", "Next topic",
         "Privacy policy", "Terms of use", "Push1Title", "Push2Title", "Push3Title", "Push1Text", "Push2Text", "Push3Text",
-        "Learn French words", "Learn German words",
+        "Learn French words", "Learn German words", "Reminders unavailable",
     ];
 
     public static readonly string[] LocaleKeys = ["en", "de", "fr", "ar", "fa", "he", "es", "ta"];

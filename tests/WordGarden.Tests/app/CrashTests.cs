@@ -33,6 +33,8 @@ public sealed class CrashTests : IDisposable
             using var process = Process.Start(new ProcessStartInfo("dotnet")
             {
                 ArgumentList = { learner, folder, runs.ToString() },
+                // Reminder timers stay in the test's folder, away from the user's systemd.
+                Environment = { ["XDG_CONFIG_HOME"] = Path.Combine(folder, "config") },
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
             })!;

@@ -91,7 +91,7 @@ public sealed class StartupTests() : PackTest(new TestPack([6, 6, 6, 6, 6, 10]))
         var prefs = PrefsStore.InMemory();
         if (stored is int r) prefs.SetInt(PrefKeys.Reminder, r);
         var app = new TestApp(pack, prefs, new FixedDevice(platform: platform)).Frames(1);
-        Assert.Equal(dimmed ? new UiColor(0, 0, 0, 0.35f) : UiColor.White, app.UI.settingsReminderImg.Paint.Color());
+        app.AssertReminderSwitchShows(on: !dimmed);
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using Microsoft.Data.Sqlite;
 using WordGarden.App;
+using WordGarden.Content;
 using WordGarden.Platform;
+using WordGarden.Platform.Headless;
 using WordGarden.Tests.Support;
 
 namespace WordGarden.Tests.App;
@@ -111,6 +113,36 @@ public sealed class StoredValueTests : IDisposable
         check(app);
     }
 
+    [Theory]
+    [InlineData("de", "Der Fortschritt kann nicht gespeichert werden: Ein anderes Programm verwendet die Datei")]
+    [InlineData("ar", "لا يمكن حفظ التقدم: برنامج آخر يستخدم الملف")]
+    public void The_notice_of_a_refused_save_is_in_the_interface_language_of_the_shipped_pack(string language, string sentence)
+    {
+        var shipped = ContentPack.Load(ContentPack.DefaultFolder);
+        using var prefs = PrefsStore.Open(folder);
+        var host = new HeadlessHost();
+        var app = new WordGardenApp(Program.Services(prefs, new HeadlessAssetLoader(shipped.Files), new SilentSoundOutput(), host, host), shipped);
+        for (int i = 0; i < 10; i++) app.Frame();
+
+        using (var other = new SqliteConnection($"Data Source={Path.Combine(folder, PrefsStore.FileName)};Pooling=False"))
+        {
+            other.Open();
+            using var write = other.CreateCommand();
+            write.CommandText = "BEGIN IMMEDIATE; INSERT OR REPLACE INTO prefs VALUES ('other', 0, 1)";
+            write.ExecuteNonQuery();
+
+            // The choice of language is itself a save that the locked store refuses.
+            app.UI.SwitchLanguage(language);
+            for (int i = 0; i < 5; i++) app.Frame();
+            Assert.True(app.UI.saveNotice.IsShown);
+            Assert.Equal(language == "ar" ? new RtlShaper().Shape(sentence, false, true) : sentence, app.UI.saveNoticeText.Text);
+        }
+
+        prefs.Save();
+        app.Frame();
+        Assert.False(app.UI.saveNotice.IsShown);
+    }
+
     [Fact]
     public void While_another_program_writes_the_store_the_lesson_goes_on_with_a_notice_and_nothing_is_lost()
     {
@@ -132,6 +164,7 @@ public sealed class StoredValueTests : IDisposable
                 app.PlayPortion(word => word == 1);
                 Assert.True(app.UI.lessonStatsPanel.Enabled);
                 Assert.True(app.UI.saveNotice.IsShown);
+                // The test pack has no notice texts, like an older pack: the English sentence shows, not a raw key.
                 Assert.Equal("Progress cannot be saved: another program is using the file", app.UI.saveNoticeText.Text);
                 answered = app.Prefs.GetInt(PrefKeys.SCorrect);
                 Assert.Equal(4, answered);

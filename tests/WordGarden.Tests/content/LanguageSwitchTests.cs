@@ -48,6 +48,43 @@ public sealed class LanguageSwitchTests() : SceneTest(new TestPack([6, 6, 6, 6, 
         Assert.Equal("en", app.Prefs.GetString(PrefKeys.Lang));
     }
 
+    [Theory]
+    [InlineData("he", "\u05D4\u05D2\u05D3\u05E8\u05D5\u05EA")]
+    [InlineData("fr", "Paramètres")]
+    public void The_window_title_names_the_screen_in_logical_order(string language, string settings)
+    {
+        using var named = new TestPack([6, 6, 6, 6, 6, 6], folder =>
+        {
+            string file = Path.Combine(folder, "locales", language + ".json");
+            File.WriteAllText(file, File.ReadAllText(file).Replace(TestPack.Text(language, "Settings"), settings));
+        });
+        var app = new TestApp(named).Frames(3);
+        Assert.Equal("WordGarden \u2014 Profile", WordGarden.Platform.Desktop.DesktopHost.TitleOf(app.App));
+        app.UI.SwitchLanguage(language);
+        app.Frames(3);
+        Assert.Equal("WordGarden \u2014 " + settings, WordGarden.Platform.Desktop.DesktopHost.TitleOf(app.App));
+    }
+
+    [Fact]
+    public void The_profile_names_the_course_in_the_interface_language_and_in_English_where_the_pack_lacks_it()
+    {
+        using var named = new TestPack([6, 6, 6, 6, 6, 6], folder =>
+        {
+            string file = Path.Combine(folder, "locales", "fr.json");
+            var locale = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!;
+            locale["itemList"]!.AsArray().Add(new System.Text.Json.Nodes.JsonObject { ["Key"] = SceneBuilder.CourseKey, ["Val"] = "Espagnol" });
+            File.WriteAllText(file, locale.ToJsonString());
+        });
+        var app = new TestApp(named).Frames(3);
+        Assert.Equal("Spanish", app.UI.profileCourse.Text);
+        app.UI.SwitchLanguage("fr");
+        app.Frames(3);
+        Assert.Equal("Espagnol", app.UI.profileCourse.Text);
+        app.UI.SwitchLanguage("de");
+        app.Frames(3);
+        Assert.Equal("Spanish", app.UI.profileCourse.Text);
+    }
+
     [Fact]
     public void A_quick_second_click_on_a_right_to_left_flag_acts_on_the_screen_seen_and_a_later_one_on_the_mirrored_screen()
     {

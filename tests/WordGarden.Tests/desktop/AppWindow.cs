@@ -27,7 +27,7 @@ public sealed class AppWindow : IDisposable
             using var store = PrefsStore.Open(folder);
             using var desktop = new DesktopHost(pack.Files);
             var services = new PlatformServices(new SystemClock(), random ?? new ScriptedRandom(1), store, desktop.Assets, desktop.Sound,
-                desktop, new SystemDeviceInfo(), new RecordingLinks(), new InMemoryNotificationsStandIn(), new NoReviewDialogStandIn(),
+                desktop, new SystemDeviceInfo(), new RecordingLinks(), desktop, new RecordingNotifications(), new NoReviewDialogStandIn(),
                 new RtlShaper());
             var started = new WordGardenApp(services, pack);
             setUp?.Invoke(desktop, started);

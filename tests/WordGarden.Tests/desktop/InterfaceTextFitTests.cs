@@ -4,6 +4,8 @@ using WordGarden.Platform;
 using WordGarden.Platform.Desktop;
 using WordGarden.Platform.Headless;
 
+using WordGarden.Tests.Support;
+
 namespace WordGarden.Tests.Desktop;
 
 /// Every interface text of every locale of the shipped pack, drawn into the label that shows it, fits its box
@@ -20,7 +22,10 @@ public sealed class InterfaceTextFitTests
         var layout = new TextLayout(new FontSet(FontSet.DefaultFolder));
         string data = Directory.CreateTempSubdirectory("fit").FullName;
         using var prefs = PrefsStore.Open(data);
-        var app = new WordGardenApp(Program.Services(prefs, new HeadlessAssetLoader(pack.Files), new SilentSoundOutput(), new HeadlessHost()), pack);
+        var host = new HeadlessHost();
+        var services = Program.Services(prefs, new HeadlessAssetLoader(pack.Files), new SilentSoundOutput(), host, host);
+        // The run takes real seconds: reminders must not reach the user's systemd.
+        var app = new WordGardenApp(services with { Notifications = new RecordingNotifications() }, pack);
         Steps(app, 10);
 
         var overflows = new List<string>();
@@ -45,10 +50,36 @@ public sealed class InterfaceTextFitTests
                 Check(app.UI.headerTitle, text);
             foreach (string topic in topics)
                 Check(app.UI.resultTitle, topic);
+            foreach (var fault in Enum.GetValues<StoreFault>())
+                Check(app.UI.saveNoticeText, app.Localization.GetText(UIManager.SaveNoticeKey(fault)));
         }
 
         Assert.True(checkedTexts > pack.Locales.Length * 20, $"only {checkedTexts} texts checked");
         Assert.True(overflows.Count == 0, $"{overflows.Count} texts overflow their labels:\n" + string.Join("\n", overflows));
+    }
+
+    /// The hints and course names waiting in the repository to join the pack fit the labels that will show them.
+    [Fact]
+    public void The_new_hint_and_course_texts_of_every_locale_fit_their_labels()
+    {
+        string root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "WordGarden.sln"))) root = Path.GetDirectoryName(root)!;
+        var rows = File.ReadLines(Path.Combine(root, "tools", "content", "texts", "hints.tsv")).Skip(1).Select(l => l.Split('\t')).ToList();
+        var layout = new TextLayout(new FontSet(FontSet.DefaultFolder));
+        var pack = ContentPack.Load(ContentPack.DefaultFolder);
+        using var prefs = PrefsStore.InMemory();
+        var host = new HeadlessHost();
+        var app = new WordGardenApp(Program.Services(prefs, new HeadlessAssetLoader(pack.Files), new SilentSoundOutput(), host, host), pack);
+        var overflows = new List<string>();
+        foreach (var row in rows)
+        {
+            var label = row[0] == SceneBuilder.CourseKey ? app.UI.profileCourse : app.UI.lessonHint;
+            layout.HanRegion = DesktopHost.RegionOf(row[1]);
+            var rect = label.Node.Rect;
+            if (layout.Fit(row[2], label.FontSize, label.Bold, rect.Width, rect.Height).Overflows) overflows.Add($"{row[1]} {row[0]}: \"{row[2]}\"");
+        }
+        Assert.Equal(54 * 4, rows.Count);
+        Assert.True(overflows.Count == 0, string.Join("\n", overflows));
     }
 
     private static void Steps(WordGardenApp app, int frames)

@@ -7,7 +7,7 @@ using WordGarden.Platform.Desktop;
 namespace WordGarden.Tests.Desktop;
 
 /// Runs only where a display is; under CI it must run, so there a missing display fails instead of skipping.
-public sealed class WindowFactAttribute : FactAttribute
+public class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
@@ -72,6 +72,20 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void Without_a_mail_program_a_notice_shows_the_address_and_without_a_user_manager_the_switch_says_so()
+    {
+        // Nothing on PATH: no xdg-open to open the mail link and no systemctl to take the reminders.
+        string nothing = Directory.CreateDirectory(Path.Combine(folder, "empty-bin")).FullName;
+        void NoPrograms(ProcessStartInfo info) => info.Environment["PATH"] = nothing;
+        // The settings' gear, then "Write to us"; the reminders were tried 5 s after the start.
+        var settings = Screenshot("settings", after: 7, NoPrograms, Click(2.5, 664, 56));
+        var notice = Screenshot("link-notice", after: 7, NoPrograms, Click(2.5, 664, 56), Click(4.5, 360, 1028));
+        Assert.True(Difference(settings, notice) > 0.03, "no notice appeared");
+        if (Environment.GetEnvironmentVariable("WORDGARDEN_DOCS") is { Length: > 0 } docs)
+            File.Copy(Path.Combine(folder, "link-notice.png"), Path.Combine(docs, "link-notice.png"), overwrite: true);
+    }
+
+    [WindowFact]
     public void A_double_click_on_the_Arabic_flag_keeps_Arabic_and_a_later_click_there_picks_the_mirrored_neighbour()
     {
         // The gear, then the Arabic flag (first in the chooser) twice within a double click's time.
@@ -91,7 +105,7 @@ public sealed class WindowTests : IDisposable
     }
 
     /// At a time after the window appears, at a canvas point: a click, a double click ("double"), a key ("Escape"),
-    /// "wheel" or "drag" (upwards).
+    /// "wheel" or "drag" (upwards); or "size", which gives the window that width and height in pixels.
     private sealed record Step(double At, float X, float Y, string Key = "");
 
     private static Step Click(double at, float x, float y) => new(at, x, y);
@@ -109,11 +123,51 @@ public sealed class WindowTests : IDisposable
         Assert.Contains(DesktopHost.NoDisplayMessage, error);
     }
 
+    [WindowFact]
+    public void The_window_keeps_its_smallest_size_its_header_on_top_and_spans_a_wide_window_with_header_and_background()
+    {
+        var small = Screenshot("small", after: 4, new Step(2, 120, 100, "size"));
+        Assert.Equal((DesktopHost.MinWidth, DesktopHost.MinHeight), (small.Width, small.Height));
+
+        var wide = Screenshot("wide", after: 4, new Step(2, 1200, 700, "size"));
+        Assert.Equal((1200, 700), (wide.Width, wide.Height));
+        var card = Colour(wide.GetPixel(3, 20));
+        Assert.Equal(WordGarden.App.Palette.Light.Card, card); // the header's band reaches the window's edge
+        Assert.Equal(WordGarden.App.Palette.Light.Background, Colour(wide.GetPixel(3, 400)));
+
+        var tall = Screenshot("tall", after: 4, new Step(2, 540, 1300, "size"));
+        var placement = CanvasPlacement.Fit(tall.Width, tall.Height);
+        Assert.Equal(0, placement.Top);
+        Assert.Equal(WordGarden.App.Palette.Light.Card, Colour(tall.GetPixel(5, 20)));
+    }
+
+    private static WordGarden.Platform.UiColor Colour(SKColor pixel) =>
+        WordGarden.Platform.UiColor.FromHex((uint)(pixel.Red << 16 | pixel.Green << 8 | pixel.Blue));
+
+    [WindowFact]
+    public void The_theme_option_chooses_the_look_over_the_desktop_preference()
+    {
+        foreach (var (theme, palette) in new[] { ("dark", WordGarden.App.Palette.Dark), ("light", WordGarden.App.Palette.Light) })
+        {
+            var shot = Screenshot(theme, after: 3, info =>
+            {
+                info.ArgumentList.Add("--theme");
+                info.ArgumentList.Add(theme);
+            });
+            var corner = shot.GetPixel(4, shot.Height / 2);
+            var background = WordGarden.Platform.UiColor.FromHex((uint)(corner.Red << 16 | corner.Green << 8 | corner.Blue));
+            Assert.Equal(palette.Background, background);
+        }
+    }
+
+    private SKBitmap Screenshot(string name, double after, params Step[] steps) => Screenshot(name, after, null, steps);
+
     /// Runs the app until it writes its screenshot, taking the steps on the way.
-    private SKBitmap Screenshot(string name, double after, params Step[] steps)
+    private SKBitmap Screenshot(string name, double after, Action<ProcessStartInfo>? setUp, params Step[] steps)
     {
         string file = Path.Combine(folder, name + ".png");
         var info = AppProcess("--data-dir", Path.Combine(folder, name), "--screenshot", file, "--after", after.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        setUp?.Invoke(info);
         using var app = Process.Start(info)!;
         app.ErrorDataReceived += (_, line) =>
         {
@@ -130,6 +184,11 @@ public sealed class WindowTests : IDisposable
             foreach (var step in steps)
             {
                 Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0, step.At - watch.Elapsed.TotalSeconds)));
+                if (step.Key == "size")
+                {
+                    Command.Run("xdotool", "windowsize", window, ((int)step.X).ToString(), ((int)step.Y).ToString());
+                    continue;
+                }
                 string px = ((int)(step.X * scale)).ToString(), py = ((int)(step.Y * scale)).ToString();
                 string[] action = step.Key switch
                 {
@@ -152,9 +211,11 @@ public sealed class WindowTests : IDisposable
         return SKBitmap.Decode(file) ?? throw new InvalidDataException($"{file} is not a picture");
     }
 
-    private static ProcessStartInfo AppProcess(params string[] arguments)
+    private ProcessStartInfo AppProcess(params string[] arguments)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = false, UseShellExecute = false };
+        // Reminder timers that a run writes stay in the test's folder, away from the user's systemd.
+        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(folder, "config");
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "WordGarden.dll"));
         foreach (string argument in arguments) info.ArgumentList.Add(argument);
         return info;
@@ -174,5 +235,16 @@ public sealed class WindowTests : IDisposable
         var pa = a.Pixels;
         var pb = b.Pixels;
         return pa.Zip(pb).Count(p => p.First != p.Second) / (double)pa.Length;
+    }
+}
+
+/// Draws the screenshots of the documentation: a window test that runs only when WORDGARDEN_DOCS names the folder
+/// to keep them in, as it takes minutes.
+public sealed class DocsScreenshotsFactAttribute : WindowFactAttribute
+{
+    public DocsScreenshotsFactAttribute()
+    {
+        if (Skip is null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WORDGARDEN_DOCS")))
+            Skip = "Set WORDGARDEN_DOCS to a folder to draw the documentation's screenshots";
     }
 }

@@ -162,4 +162,18 @@ public sealed class MediaTests() : SceneTest(new TestPack([6, 6, 6, 6, 6, 6], Ad
         Assert.True(fills.Count > 15);
         Assert.Equal(2, Trace(UI.AnimateLevelFill(0.1f), () => UI.lvlPrFill.FillAmount).Count);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Without_a_sound_device_the_listening_icons_carry_the_no_sound_mark(bool device)
+    {
+        using var prefs = PrefsStore.InMemory();
+        var content = WordGarden.Content.ContentPack.Load(pack.Folder);
+        ISoundOutput sound = device ? new RecordingSound() : new WordGarden.Platform.Headless.SilentSoundOutput();
+        var host = new WordGarden.Platform.Headless.HeadlessHost();
+        var started = new WordGardenApp(Program.Services(prefs, new WordGarden.Platform.Headless.HeadlessAssetLoader(content.Files), sound, host, host), content);
+        foreach (var icon in new[] { started.UI.lvlPrLeftListening, started.UI.lvlPrRightListening, started.UI.lvlPrLeftReading })
+            Assert.Equal(!device && icon != started.UI.lvlPrLeftReading, icon.Children.Any(c => c.Name == "noSound"));
+    }
 }

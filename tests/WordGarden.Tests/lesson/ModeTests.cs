@@ -40,18 +40,39 @@ public sealed class ModeTests : SceneTest
     }
 
     [Theory]
-    [InlineData(4, 120)]
-    [InlineData(5, 100)]
-    [InlineData(6, 70)]
-    public void Listening_picture_choice_spaces_its_answer_rows_by_the_portion_size(int portion, float spacing)
+    [InlineData(4)]
+    [InlineData(6)]
+    public void Listening_picture_choice_keeps_each_answer_on_the_line_of_its_picture_row_for_the_whole_portion(int portion)
     {
         Start(0, "L", portion: portion);
-        Assert.Equal(spacing, UI.Mode1ListeningWords[0].LayoutSpacing);
-        Assert.Equal(portion == 4, !UI.Mode1ListeningWords[1].Active);
+        static float Middle(UiNode n) => n.Rect.CanvasTopLeft.Top + n.Rect.Height / 2;
+        var answers = UI.Mode1ListeningWords;
+        Assert.Equal(UI.Mode1ListeningImages.Select(Middle), answers.Select(Middle));
+        Assert.Equal(portion == 4, !answers[1].Active);
         Assert.Equal(UIManager.SoundAddress(Word(0)), app.Sound.Played.Last().Address); // heard at once
         var pictures = UI.Mode1ListeningImages.Where(i => i.Active).Select(i => i.GetChild(SceneBuilder.PictureTilePicture).TextureImage!.Paint.Color().A);
         Assert.Equal([1f], pictures.Where(a => a == 1f));
         Assert.Equal(portion - 1, pictures.Count(a => a == 0.3f));
+
+        var before = answers.Select(a => a.Rect.CanvasTopLeft).ToArray();
+        app.AnswerRight().Seconds(1.5f);
+        Assert.Equal(portion - 1, answers.Count(a => a.Active));
+        Assert.Equal(before, answers.Select(a => a.Rect.CanvasTopLeft));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    public void A_mode_shows_its_hint_in_its_first_portions_in_English_until_the_pack_has_it(int shownBefore, bool shows)
+    {
+        app.Prefs.SetInt("hint_mode2", shownBefore);
+        Start(1, "R");
+        Assert.Equal(shows, UI.lessonHint.Node.IsShown);
+        Assert.Equal(Math.Min(shownBefore + 1, UIManager.HintPortions), app.Prefs.GetInt("hint_mode2"));
+        if (shows) Assert.Equal("Tap the translation of the highlighted word", UI.lessonHint.Text);
+        app.Tap(UI.headerBackB).Frames(2);
+        Assert.False(UI.lessonHint.Node.IsShown);
     }
 
     [Fact]

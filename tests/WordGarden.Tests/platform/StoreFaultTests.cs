@@ -148,11 +148,11 @@ public sealed class StoreFaultTests : IDisposable
         var watch = Stopwatch.StartNew();
         store.Save();
         Assert.True(watch.ElapsedMilliseconds < 100, $"a refused save held the frame loop {watch.ElapsedMilliseconds} ms");
-        Assert.Equal(fault, store.SaveProblem switch
+        Assert.Equal(fault, store.SaveProblem?.Fault switch
         {
-            "another program is using the file" => "another program is writing",
-            "the disk is full" => "the disk is full",
-            var other => other,
+            StoreFault.Busy => "another program is writing",
+            StoreFault.DiskFull => "the disk is full",
+            var other => other.ToString(),
         });
         Assert.Equal(2, store.GetInt("SCorrect"));
 

@@ -28,6 +28,30 @@ public sealed class AnswerRecordingTests : SceneTest
         Assert.Equal("2", app.Controller.StatsCorrectAns.Text);
     }
 
+    [Theory]
+    [InlineData("en", "Tu", "Su")]
+    [InlineData("de", "Di.", "So.")]
+    [InlineData("fr", "ma", "di")]
+    public void The_chart_shows_bars_only_for_days_with_answers_under_weekday_initials_of_the_interface_language(string language, string today, string twoDaysAgo)
+    {
+        app.UI.SwitchLanguage(language);
+        app.Clock.Utc = new DateTime(2026, 12, 29, 12, 0, 0, DateTimeKind.Utc); // a Tuesday
+        app.Clock.Utc = app.Clock.Utc.AddDays(-2);
+        Run(app.UI.RecordWrongAnswer("9", "1"));
+        app.Clock.Utc = app.Clock.Utc.AddDays(2);
+        Run(app.UI.RecordRightAnswer("9", "1", "L"));
+        Run(app.UI.RecordRightAnswer("10", "1", "L"));
+
+        var controller = app.Controller;
+        int last = SceneBuilder.ChartDays - 1;
+        Assert.Equal([today, twoDaysAgo], new[] { controller.dayLabels[last].Text, controller.dayLabels[last - 2].Text });
+        var shownRight = Enumerable.Range(0, SceneBuilder.ChartDays).Where(i => controller.barsRight[i].Node.Active);
+        var shownWrong = Enumerable.Range(0, SceneBuilder.ChartDays).Where(i => controller.barsWrong[i].Node.Active);
+        Assert.Equal([last], shownRight);
+        Assert.Equal([last - 2], shownWrong);
+        Assert.Equal(controller.maxBarHeight, controller.barsRight[last].Height);
+    }
+
     [Fact]
     public void Answers_in_a_personal_list_count_but_mark_nothing_and_fill_no_list()
     {

@@ -57,7 +57,7 @@ public sealed class EngagementTests() : PackTest(new TestPack([6, 6, 6, 6, 6, 6]
     }
 
     [Fact]
-    public void Promotion_tiles_rotate_open_their_app_and_remember_the_visit_by_position()
+    public void Promotion_tiles_rotate_open_their_app_and_the_visited_mark_goes_with_the_app()
     {
         var prefs = PrefsStore.InMemory();
         var app = new TestApp(pack, prefs).Frames(3);
@@ -72,16 +72,51 @@ public sealed class EngagementTests() : PackTest(new TestPack([6, 6, 6, 6, 6, 6]
         Assert.Equal([[1, 2], [0, 1], [2, 0]], seen);
         Assert.Equal(["Learn Italian words", "Learn French words"], c.cpTitles.Select(t => t.Text));
 
-        app.Tap(c.menuCpromoBt[1]);
-        Assert.Equal("market://details?id=org.wordgarden.WordGarden.fr", app.Links.Opened.Single());
-        Assert.Equal("100 %", c.cpProgressText[1].Text);
-        Assert.Equal(c.LessonBarWidth, c.cpProgress[1].Width);
+        app.Tap(c.menuCpromoBt[1]).Frames(2);
+        Assert.Equal(["org.wordgarden.WordGarden.fr"], app.Links.Apps);
+        Assert.Equal(["appstream://org.wordgarden.WordGarden.fr"], app.Links.Opened);
+        Assert.Equal(1, prefs.GetInt("cp_0"));
+        Assert.False(prefs.HasKey("cp_1"));
+        Assert.Equal(("100 %", c.LessonBarWidth), (c.cpProgressText[1].Text, c.cpProgress[1].Width));
+
+        // The tiles move on to German and Italian, which were not opened; then French comes back on tile 0 with its mark.
+        app.UI.ShowLessons(false);
+        app.Frames(2);
+        Assert.Equal([1, 2], c.menuCpromoClick);
+        Assert.Equal(["0 %", "0 %"], c.cpProgressText.Select(t => t.Text));
+        app.UI.ShowLessons(false);
+        app.Frames(2);
+        Assert.Equal([0, 1], c.menuCpromoClick);
+        Assert.Equal(["100 %", "0 %"], c.cpProgressText.Select(t => t.Text));
+        Assert.Equal([c.LessonBarWidth, 16f], c.cpProgress.Select(b => b.Width));
 
         var again = new TestApp(pack, prefs).Frames(3);
-        Assert.Equal("100 %", again.Controller.cpProgressText[1].Text);
-        Assert.Equal("0 %", again.Controller.cpProgressText[0].Text);
-        again.Controller.crossPromo.OpenPromo(7, again.Links, PlatformKind.Other);
-        Assert.Equal("market://details?id=org.wordgarden.WordGarden.fr", again.Links.Opened.Single());
+        var shown = again.Controller.menuCpromoClick;
+        Assert.Equal(shown.Select(a => a == 0 ? "100 %" : "0 %"), again.Controller.cpProgressText.Select(t => t.Text));
+    }
+
+    [Theory]
+    [InlineData(true, false, "", "")]
+    [InlineData(false, false, "appstream://org.wordgarden.WordGarden.fr", "")]
+    [InlineData(false, true, "appstream://org.wordgarden.WordGarden.fr https://wordgarden.org/courses/org.wordgarden.WordGarden.fr",
+        "Learn French words: https://wordgarden.org/courses/org.wordgarden.WordGarden.fr")]
+    public void A_tile_opens_the_installed_course_else_its_store_page_else_its_web_page_else_shows_the_address(
+        bool installed, bool noHandler, string addresses, string notice)
+    {
+        var app = new TestApp(pack).Frames(3);
+        if (installed) app.Links.Installed.Add("org.wordgarden.WordGarden.fr");
+        app.Links.HandlerMissing = noHandler;
+        var c = app.Controller;
+        app.UI.ShowLessons(false);
+        app.Frames(2);
+        // A tile whose app lies past the list opens the first app.
+        c.menuCpromoClick[0] = 7;
+        app.Tap(c.menuCpromoBt[0]).Frames(3);
+        Assert.Equal(["org.wordgarden.WordGarden.fr"], app.Links.Apps);
+        Assert.Equal(addresses, string.Join(' ', app.Links.Opened));
+        Assert.Equal(notice != "", app.UI.linkNotice.Active);
+        Assert.Equal(notice, notice == "" ? "" : app.UI.linkNoticeText.Text);
+        Assert.Equal(notice == "" ? "" : "https://wordgarden.org/courses/org.wordgarden.WordGarden.fr", app.Clipboard.Text);
     }
 
     private static UiNode Child(UiNode node, string name) =>

@@ -17,10 +17,21 @@ public sealed class SettingsTests() : PackTest(new TestPack([6, 6, 6, 6, 6, 6]))
         Assert.Equal("Settings", ui.headerTitle.Text);
         app.Tap(ui.settingsReminder).Frames(2);
         Assert.Equal(firstTapStores, app.Prefs.GetInt(PrefKeys.Reminder));
-        Assert.Equal(firstTapStores == 1 ? UiColor.White : new UiColor(0, 0, 0, 0.35f), ui.settingsReminderImg.Paint.Color());
+        app.AssertReminderSwitchShows(on: firstTapStores == 1);
         Assert.Equal(firstTapStores == 1 ? 2 : 0, app.Notifications.Pending.Count);
+        Assert.False(ui.settingsReminderUnavailable.Node.Active);
         app.Tap(ui.settingsWriteUsBt);
         Assert.Equal(mail, app.Links.Opened[^1]);
+    }
+
+    [Fact]
+    public void After_a_reset_the_reminder_switch_shows_the_platform_default_again()
+    {
+        var app = new TestApp(pack).Frames(3);
+        app.Tap(app.UI.headerSettingsBtn.Button!).Tap(app.UI.settingsReminder).Frames(1);
+        app.AssertReminderSwitchShows(on: false);
+        app.Tap(app.UI.settingsCleanData).Tap(app.UI.promptYes).Frames(3);
+        app.AssertReminderSwitchShows(on: true);
     }
 
     [Theory]

@@ -19,9 +19,13 @@ UI_KEYS = [
     "IncorrectAnswers", "Settings", "Switch language", "Remind", "Write to us",
     "Delete statistics and all data", "Are you sure?", "Yes", "No", "Loading", "No words here yet!",
     "Start", "Listening", "Reading", "Continue", "Next topic", "Privacy policy", "Terms of use",
-    "Push1Title", "Push2Title", "Push3Title", "Push1Text", "Push2Text", "Push3Text",
+    "Reminders unavailable", "Push1Title", "Push2Title", "Push3Title", "Push1Text", "Push2Text", "Push3Text",
     "Learn French words", "Learn German words", "Learn Italian words", "Learn Portuguese words",
     "Learn English words",
+    "Progress cannot be saved: another program is using the file", "Progress cannot be saved: the file is read-only",
+    "Progress cannot be saved: the disk is full", "Progress cannot be saved: the disk reported an error",
+    "Progress cannot be saved: permission denied", "Progress cannot be saved: the file cannot be opened",
+    "Progress cannot be saved",
 ]
 TOPIC_COUNT = 26
 PUSH_KEYS = [k for k in UI_KEYS if k.startswith("Push")]

@@ -6,13 +6,16 @@ namespace WordGarden.Platform.Desktop;
 
 /// The app's window: runs the frame loop, draws the scene only when something visible changed, turns mouse and
 /// keys into clicks, scrolling and key presses, and between changes waits for events (or the next timer).
-public sealed class DesktopHost : IFrameRate, IDisposable
+public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
 {
     public const string NoDisplayMessage = "No display found: set DISPLAY, or run under xvfb-run, or use --headless";
     public const string ProductName = "WordGarden";
     public const string NoSoundMessage = "No sound device found: words will not be heard";
 
     private const int OpenWidth = 540, OpenHeight = 960;
+
+    /// The smallest window in which the canvas's smallest print (24 units) is still 12 pixels high.
+    public const int MinWidth = 360, MinHeight = 640;
     private const float WheelStep = 80;
 
     private readonly EventWake? wake;
@@ -20,6 +23,7 @@ public sealed class DesktopHost : IFrameRate, IDisposable
     private readonly SceneRenderer renderer;
     private readonly PointerInput pointer = new();
     private readonly bool soundDevice;
+    private readonly (int Width, int Height) minimum;
     private int framesPerSecond = 60;
 
     /// Opening a window without a usable display crashes the process, so callers check this first: the display
@@ -43,7 +47,8 @@ public sealed class DesktopHost : IFrameRate, IDisposable
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(OpenWidth, OpenHeight, ProductName);
         Raylib.SetExitKey(KeyboardKey.Null);
-        PlaceWindow();
+        minimum = PlaceWindow();
+        Raylib.SetWindowMinSize(minimum.Width, minimum.Height);
         AlsaErrors.Silence();
         // The audio library's own warning would repeat the one line below.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -51,6 +56,7 @@ public sealed class DesktopHost : IFrameRate, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         soundDevice = Raylib.IsAudioDeviceReady();
         if (!soundDevice) Console.Error.WriteLine(NoSoundMessage);
+        Sound = new RaylibSoundOutput(soundDevice);
         if (OperatingSystem.IsLinux())
         {
             wake = new EventWake();
@@ -67,7 +73,7 @@ public sealed class DesktopHost : IFrameRate, IDisposable
     }
 
     public RaylibAssetLoader Assets { get; }
-    public ISoundOutput Sound { get; } = new RaylibSoundOutput();
+    public ISoundOutput Sound { get; }
     public TextLayout Layout { get; }
 
     /// Told after every frame while the scene moves how long its work took (input, app frame, and drawing with
@@ -96,6 +102,9 @@ public sealed class DesktopHost : IFrameRate, IDisposable
 
     public void SetTargetFrameRate(int framesPerSecond) => this.framesPerSecond = Math.Max(1, framesPerSecond);
 
+    /// The window owns the clipboard's text while it is open. Window thread only, as every frame of the app is.
+    public void SetText(string text) => Raylib.SetClipboardText(text);
+
     /// Runs until the window is closed, or until a screenshot has been written after the given time; false when
     /// that screenshot could not be written.
     public bool Run(WordGardenApp app, string? screenshot = null, double screenshotAfter = 0)
@@ -110,6 +119,7 @@ public sealed class DesktopHost : IFrameRate, IDisposable
         while (!Raylib.WindowShouldClose() && !closing)
         {
             double started = EventWake.Now;
+            KeepMinimumSize();
             var placement = CanvasPlacement.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             var edges = events?.TakeButtonEdges() ?? PointerInput.EdgesFromState();
             var look = pointer.Update(app.Scene, placement.ToCanvas(MousePixel()), Raylib.GetMouseWheelMove() * WheelStep, edges,
@@ -137,7 +147,8 @@ public sealed class DesktopHost : IFrameRate, IDisposable
                 if (screenshot is not null) until = Math.Min(until, screenshotAt);
                 wake.WakeAt(until);
                 // An action posted since the frame must not wait for the timer that replaced its wake.
-                if (!posted.IsEmpty) wake.WakeNow();
+                // So must a click or an expose that the X listener took in meanwhile: its own wake may be the one replaced.
+                if (!posted.IsEmpty || events is { HasPending: true }) wake.WakeNow();
                 Raylib.EnableEventWaiting();
             }
 
@@ -190,19 +201,31 @@ public sealed class DesktopHost : IFrameRate, IDisposable
         Raylib.CloseWindow();
     }
 
-    private static void PlaceWindow()
+    /// Opens the window at its size in the middle of the screen; returns the smallest size it may take.
+    private static (int Width, int Height) PlaceWindow()
     {
-        int monitor = Raylib.GetCurrentMonitor();
-        int screenWidth = Raylib.GetMonitorWidth(monitor), screenHeight = Raylib.GetMonitorHeight(monitor);
-        if (screenWidth <= 0 || screenHeight <= 0) return;
         // X11 windows are sized in device pixels: a high-DPI desktop's scale keeps the window at its intended size.
         float dpi = OperatingSystem.IsLinux() ? Math.Max(1, Raylib.GetWindowScaleDPI().X) : 1;
+        var smallest = ((int)(MinWidth * dpi), (int)(MinHeight * dpi));
+        int monitor = Raylib.GetCurrentMonitor();
+        int screenWidth = Raylib.GetMonitorWidth(monitor), screenHeight = Raylib.GetMonitorHeight(monitor);
+        if (screenWidth <= 0 || screenHeight <= 0) return smallest;
         // Smaller screens get the largest window of the same shape that leaves room for the desktop's bars.
         float scale = Math.Min(dpi, Math.Min(screenWidth * 0.9f / OpenWidth, screenHeight * 0.9f / OpenHeight));
         int width = (int)(OpenWidth * scale), height = (int)(OpenHeight * scale);
         if (width != OpenWidth || height != OpenHeight) Raylib.SetWindowSize(width, height);
         var origin = Raylib.GetMonitorPosition(monitor);
         Raylib.SetWindowPosition((int)origin.X + (screenWidth - width) / 2, (int)origin.Y + (screenHeight - height) / 2);
+        // A screen too small for the smallest size keeps the window it opened with.
+        return (Math.Min(smallest.Item1, width), Math.Min(smallest.Item2, height));
+    }
+
+    /// Window managers keep a window at its smallest size; without one (a bare X server) the app does it itself.
+    private void KeepMinimumSize()
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (width < minimum.Width || height < minimum.Height)
+            Raylib.SetWindowSize(Math.Max(width, minimum.Width), Math.Max(height, minimum.Height));
     }
 
     // Mouse positions come in window coordinates; drawing is in framebuffer pixels.
@@ -216,10 +239,16 @@ public sealed class DesktopHost : IFrameRate, IDisposable
 
     private static string UpdateTitle(WordGardenApp app, string shown)
     {
-        string header = app.UI.headerTitle?.Text ?? "";
-        string title = header.Length == 0 ? ProductName : ProductName + " - " + header;
+        string title = TitleOf(app);
         if (title != shown) Raylib.SetWindowTitle(title);
         return title;
+    }
+
+    /// The app's name and the screen's or topic's, as the header shows it but in logical order.
+    public static string TitleOf(WordGardenApp app)
+    {
+        string header = app.Localization.Logical(app.UI.headerTitle?.Text ?? "");
+        return header.Length == 0 ? ProductName : ProductName + " \u2014 " + header;
     }
 
     /// The CJK face for Han text in an interface language.
@@ -255,8 +284,11 @@ public sealed class DesktopHost : IFrameRate, IDisposable
         (KeyboardKey.Three, AppKey.Digit3), (KeyboardKey.Four, AppKey.Digit4), (KeyboardKey.Five, AppKey.Digit5),
         (KeyboardKey.Six, AppKey.Digit6), (KeyboardKey.Kp1, AppKey.Digit1), (KeyboardKey.Kp2, AppKey.Digit2),
         (KeyboardKey.Kp3, AppKey.Digit3), (KeyboardKey.Kp4, AppKey.Digit4), (KeyboardKey.Kp5, AppKey.Digit5),
-        (KeyboardKey.Kp6, AppKey.Digit6),
+        (KeyboardKey.Kp6, AppKey.Digit6), (KeyboardKey.Tab, AppKey.Tab), (KeyboardKey.Left, AppKey.Left),
+        (KeyboardKey.Right, AppKey.Right), (KeyboardKey.Up, AppKey.Up), (KeyboardKey.Down, AppKey.Down),
     ];
+
+    private static bool ShiftDown() => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
 
     /// Every key press since the last frame, in order: raylib queues them, so a press and a release between two
     /// frames still counts, which its per-frame key state would lose.
@@ -264,6 +296,6 @@ public sealed class DesktopHost : IFrameRate, IDisposable
     {
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
             foreach (var (known, appKey) in Keys)
-                if (known == key) app.PressKey(appKey);
+                if (known == key) app.PressKey(appKey == AppKey.Tab && ShiftDown() ? AppKey.BackTab : appKey);
     }
 }

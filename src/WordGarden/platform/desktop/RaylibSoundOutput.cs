@@ -4,8 +4,10 @@ namespace WordGarden.Platform.Desktop;
 
 /// Plays clips on raylib's sound device; a clip without a sound (no device opened) plays silently,
 /// and the player still counts it as playing for its duration.
-public sealed class RaylibSoundOutput : ISoundOutput
+public sealed class RaylibSoundOutput(bool device) : ISoundOutput
 {
+    public bool CanPlay => device;
+
     public object? Play(AudioClip clip)
     {
         if (clip.Native is not Sound sound) return null;

@@ -5,13 +5,15 @@ using WordGarden.App;
 
 namespace WordGarden.Platform.Desktop;
 
-/// Where the canvas sits in the window: pixels per canvas unit and the top-left corner in pixels.
-public readonly record struct CanvasPlacement(float Scale, float Left, float Top)
+/// Where the canvas sits in the window: pixels per canvas unit, the top-left corner in pixels, and the window's width.
+public readonly record struct CanvasPlacement(float Scale, float Left, float Top, int WindowWidth)
 {
+    /// The canvas is centred across the window and hangs from its top, so that in a tall window the header stays at
+    /// the top and the spare room is below.
     public static CanvasPlacement Fit(int pixelWidth, int pixelHeight)
     {
         float scale = Math.Min(pixelWidth / Scene.Width, pixelHeight / Scene.Height);
-        return new(scale, (pixelWidth - Scene.Width * scale) / 2, (pixelHeight - Scene.Height * scale) / 2);
+        return new(scale, (pixelWidth - Scene.Width * scale) / 2, 0, pixelWidth);
     }
 
     public Vector2 ToCanvas(Vector2 pixel) => new((pixel.X - Left) / Scale, (pixel.Y - Top) / Scale);
@@ -33,11 +35,13 @@ public readonly record struct PointerLook(UiButton? Hovered, UiButton? Pressed);
 public sealed class SceneRenderer(TextLayout text) : IDisposable
 {
     private const float ScrollBarWidth = 6;
+    private const float FocusGap = 4, FocusThickness = 4, ButtonRadius = 24;
 
     private readonly CoverageTextures coverage = new();
     private readonly Stack<(int X, int Y, int Width, int Height)> clips = new();
     private CanvasPlacement placement;
     private Palette palette = Palette.Light;
+    private UiButton? focus;
 
     public int CachedTextures => coverage.Count;
 
@@ -48,17 +52,19 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
         placement = where;
         mirrored = scene.RightToLeft;
         palette = scene.Palette;
+        focus = scene.Focus;
         Raylib.ClearBackground(Premultiplied(palette.Background));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         foreach (var layer in scene.Layers)
-            if (layer.Enabled) DrawNode(layer.Node, pointerLook);
+            if (layer.Enabled) DrawNode(layer.Node, pointerLook, palette.Background);
         Raylib.EndBlendMode();
         coverage.EndFrame();
     }
 
     public void Dispose() => coverage.Dispose();
 
-    private void DrawNode(UiNode node, PointerLook pointer)
+    // The backdrop is the opaque colour the node's parents left under it, for labels that take their colour from it.
+    private void DrawNode(UiNode node, PointerLook pointer, UiColor backdrop)
     {
         if (!node.Active || node.Layer is { Enabled: false }) return;
         var (left, top) = node.Rect.CanvasTopLeft;
@@ -67,56 +73,47 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
         var box = placement.ToPixels(left, top, width, height);
         if (clips.Count > 0 && !Overlaps(box, clips.Peek())) return;
 
-        var look = ButtonLook(node.Button, pointer);
-        if (node.Image is { } image) DrawImage(image, box, look);
-        else if (look != ButtonState.Normal && look != ButtonState.Disabled) DrawShape(box, 24, Overlay(look));
+        var state = SceneColors.StateOf(node.Button, pointer);
+        if (node.Image is { } image)
+        {
+            var color = SceneColors.Image(palette, image, state);
+            DrawImage(image, box, color);
+            if (image.Sprite is null && (image.FillMethod == FillMethod.None || image.FillAmount >= 1)) backdrop = SceneColors.Over(color, backdrop);
+        }
+        else if (SceneColors.ShowsVeil(state))
+        {
+            var veil = SceneColors.Veil(palette, state);
+            DrawShape(box, 24, veil);
+            backdrop = SceneColors.Over(veil, backdrop);
+        }
         if (node.TextureImage is { Texture.Native: Texture2D picture } textured) DrawPicture(picture, box, palette.Resolve(textured.Paint), 1, turned: false);
-        if (node.Label is { } label && label.Text.Length > 0) DrawLabel(label, width, height, box);
-        if (node.Outline is { Enabled: true } outline) DrawOutline(outline, node.Image?.CornerRadius ?? 0, box);
+        if (node.Label is { } label && label.Text.Length > 0) DrawLabel(label, width, height, box, SceneColors.Label(palette, label, backdrop));
+        if (node.Outline is { Enabled: true } outline) DrawRing(box, node.Image?.CornerRadius ?? 0, outline.Thickness, palette.Resolve(outline.Paint));
 
         if (node.Scroll is { } scroll)
         {
             PushClip(box);
-            foreach (var child in node.Children) DrawNode(child, pointer);
+            foreach (var child in node.Children) DrawNode(child, pointer, backdrop);
             PopClip();
             DrawScrollBar(scroll, left, top, width, height);
         }
         else
         {
-            foreach (var child in node.Children) DrawNode(child, pointer);
+            foreach (var child in node.Children) DrawNode(child, pointer, backdrop);
+        }
+        // The focus ring stands a little outside the button, over its children.
+        if (node.Button is { } button && button == focus)
+        {
+            int gap = Math.Max(1, (int)MathF.Round(FocusGap * placement.Scale));
+            var around = (X: box.X - gap, Y: box.Y - gap, Width: box.Width + 2 * gap, Height: box.Height + 2 * gap);
+            DrawRing(around, (node.Image?.CornerRadius ?? ButtonRadius) + FocusGap, FocusThickness, palette.FocusRing);
         }
     }
 
-    private enum ButtonState { Normal, Hovered, Pressed, Disabled }
-
-    private static ButtonState ButtonLook(UiButton? button, PointerLook pointer) => button switch
+    private void DrawImage(UiImage image, (int X, int Y, int Width, int Height) box, UiColor color)
     {
-        null => ButtonState.Normal,
-        { Interactable: false } => ButtonState.Disabled,
-        _ when button == pointer.Pressed => ButtonState.Pressed,
-        _ when button == pointer.Hovered && pointer.Pressed is null => ButtonState.Hovered,
-        _ => ButtonState.Normal,
-    };
-
-    // Darker when hovered or held, greyed and half transparent when it cannot be clicked.
-    private UiColor Tinted(UiColor color, ButtonState look) => look switch
-    {
-        ButtonState.Hovered => Shaded(color, palette.HoverShade),
-        ButtonState.Pressed => Shaded(color, palette.PressedShade),
-        ButtonState.Disabled => Shaded(color, palette.DisabledShade) with { A = color.A * 0.5f },
-        _ => color,
-    };
-
-    private static UiColor Shaded(UiColor color, float shade) =>
-        color with { R = color.R * shade, G = color.G * shade, B = color.B * shade };
-
-    // A button without an image of its own shows its state as a faint veil.
-    private UiColor Overlay(ButtonState look) => look == ButtonState.Pressed ? palette.PressedVeil : palette.HoverVeil;
-
-    private void DrawImage(UiImage image, (int X, int Y, int Width, int Height) box, ButtonState look)
-    {
-        var color = Tinted(palette.Resolve(image.Paint), look);
         if (color.A <= 0 || box.Width <= 0 || box.Height <= 0) return;
+        if (image.SpansWindow) box = box with { X = 0, Width = placement.WindowWidth };
         float fill = image.FillMethod == FillMethod.None ? 1 : Math.Clamp(image.FillAmount, 0, 1);
         if (fill <= 0) return;
         if (image.Sprite is { Native: Texture2D sprite })
@@ -168,9 +165,10 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
         Raylib.DrawTexture(texture, box.X, box.Y, Premultiplied(color));
     }
 
-    private void DrawOutline(UiOutline outline, float cornerRadius, (int X, int Y, int Width, int Height) box)
+    /// A frame of the given thickness (canvas units) around a box.
+    private void DrawRing((int X, int Y, int Width, int Height) box, float cornerRadius, float thicknessUnits, UiColor color)
     {
-        int thickness = Math.Max(1, (int)MathF.Round(outline.Thickness * placement.Scale));
+        int thickness = Math.Max(1, (int)MathF.Round(thicknessUnits * placement.Scale));
         var outer = (X: box.X - thickness, Y: box.Y - thickness, Width: box.Width + 2 * thickness, Height: box.Height + 2 * thickness);
         float radius = Math.Min(cornerRadius * placement.Scale + thickness, Math.Min(outer.Width, outer.Height) / 2f);
         var (texture, _) = coverage.Get(("outline", outer.Width, outer.Height, (int)MathF.Round(radius), thickness), () =>
@@ -181,7 +179,7 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
                 float half = thickness / 2f;
                 canvas.DrawRoundRect(half, half, outer.Width - thickness, outer.Height - thickness, radius - half, radius - half, paint);
             }));
-        Raylib.DrawTexture(texture, outer.X, outer.Y, Premultiplied(palette.Resolve(outline.Paint)));
+        Raylib.DrawTexture(texture, outer.X, outer.Y, Premultiplied(color));
     }
 
     private static void DrawPicture(Texture2D picture, (int X, int Y, int Width, int Height) box, UiColor color, float horizontalFill, bool turned)
@@ -192,7 +190,7 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
         Raylib.DrawTexturePro(picture, source, target, Vector2.Zero, 0, Premultiplied(color));
     }
 
-    private void DrawLabel(UiLabel label, float width, float height, (int X, int Y, int Width, int Height) box)
+    private void DrawLabel(UiLabel label, float width, float height, (int X, int Y, int Width, int Height) box, UiColor color)
     {
         float scale = placement.Scale;
         var align = !mirrored ? label.Align : label.Align switch
@@ -210,7 +208,7 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
             _ => box.X + (box.Width - texture.Width) / 2f,
         };
         float y = box.Y + (box.Height - texture.Height) / 2f;
-        Raylib.DrawTexture(texture, (int)MathF.Round(x), (int)MathF.Round(y), Premultiplied(palette.Resolve(label.Paint)));
+        Raylib.DrawTexture(texture, (int)MathF.Round(x), (int)MathF.Round(y), Premultiplied(color));
     }
 
     private void DrawScrollBar(ScrollRegion scroll, float left, float top, float width, float height)

@@ -74,6 +74,9 @@ public sealed partial class X11InputEvents : IDisposable
         return taken;
     }
 
+    /// Edges or a lost picture wait for the frame loop.
+    public bool HasPending => !edges.IsEmpty || damaged;
+
     /// True once after the window's picture was lost and must be drawn again.
     public bool TakeDamaged()
     {

@@ -47,6 +47,8 @@ public sealed class HeadlessAssetLoader(PackFiles files) : IAssetLoader
 /// Plays nothing: there is no sound device.
 public sealed class SilentSoundOutput : ISoundOutput
 {
+    public bool CanPlay => false;
+
     public object? Play(AudioClip clip) => null;
     public void Stop(object voice) { }
 }

@@ -3,10 +3,15 @@ using WordGarden.App;
 
 namespace WordGarden.Platform.Headless;
 
-/// Runs the app's frame loop with no window for a number of seconds of real time.
-public sealed class HeadlessHost : IFrameRate
+/// Runs the app's frame loop with no window for a number of seconds of real time. With no window there is no
+/// clipboard to own: text put there is kept for the run.
+public sealed class HeadlessHost : IFrameRate, IClipboard
 {
     private int framesPerSecond = 60;
+
+    public string ClipboardText { get; private set; } = "";
+
+    public void SetText(string text) => ClipboardText = text;
 
     public void SetTargetFrameRate(int framesPerSecond) => this.framesPerSecond = Math.Max(1, framesPerSecond);
 
