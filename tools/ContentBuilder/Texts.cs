@@ -23,7 +23,7 @@ public static class Texts
         "Lessons", "Repeat", "Words", "Statistics", "CorrectAnswers", "IncorrectAnswers", "My mistakes", "Start",
         "Listening", "Reading", "Continue", "Are you sure?", "Yes", "No", "Loading", "Settings", "Next topic",
         "Push1Title", "Push2Title", "Push3Title", "Push1Text", "Push2Text", "Push3Text", "Privacy policy", "Terms of use",
-        "Reminders unavailable", .. CrossTitleKeys,
+        "Reminders unavailable", "Course", "HintPictureChoice", "HintPairMatching", "HintQuestion", .. CrossTitleKeys,
     ];
 
     /// <summary>

@@ -30,8 +30,10 @@ public sealed partial class SceneBuilder
         ui.headerCloseBtn.Active = false;
     }
 
-    /// The interface text key of the course's name, and the name shown where a pack does not have it yet.
-    public const string CourseKey = "CourseSpanish", CourseFallback = "Spanish";
+    /// The interface text key of the course's name (each pack names its own learned language), and the name shown
+    /// where a pack does not have it yet.
+    public const string CourseKey = "Course";
+    public static readonly string CourseFallback = new System.Globalization.CultureInfo(UISettings.LearnLang).EnglishName;
 
     /// A strip along the bottom that says progress cannot be saved, hidden until a save fails.
     private void BuildSaveNotice(UiNode hud)

@@ -18,6 +18,10 @@ public sealed partial class UIManager
 
     private UiLayer ModeLayer(ExerciseMode mode, string type) => ModeLayers(type)[ExerciseModes.IndexOf(mode)];
 
+    /// The topic or list whose lesson is on screen (its start, an exercise or its results), or null elsewhere.
+    internal string? LessonOnScreenTitle() =>
+        lessonStartPanel.Enabled || lessonStatsPanel.Enabled || PlayingMode() is not null ? resultTitle.Text : null;
+
     public void InitLesson(string lessonId, int row)
     {
         currentLessonId = lessonId;

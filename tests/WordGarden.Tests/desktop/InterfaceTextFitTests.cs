@@ -58,27 +58,30 @@ public sealed class InterfaceTextFitTests
         Assert.True(overflows.Count == 0, $"{overflows.Count} texts overflow their labels:\n" + string.Join("\n", overflows));
     }
 
-    /// The hints and course names waiting in the repository to join the pack fit the labels that will show them.
+    /// The course name and the mode hints are shown only now and then, so the walk above may not meet them: every
+    /// locale's texts of them fit the labels that show them.
     [Fact]
-    public void The_new_hint_and_course_texts_of_every_locale_fit_their_labels()
+    public void The_course_name_and_the_mode_hints_of_every_locale_fit_their_labels()
     {
-        string root = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(root, "WordGarden.sln"))) root = Path.GetDirectoryName(root)!;
-        var rows = File.ReadLines(Path.Combine(root, "tools", "content", "texts", "hints.tsv")).Skip(1).Select(l => l.Split('\t')).ToList();
         var layout = new TextLayout(new FontSet(FontSet.DefaultFolder));
         var pack = ContentPack.Load(ContentPack.DefaultFolder);
         using var prefs = PrefsStore.InMemory();
         var host = new HeadlessHost();
         var app = new WordGardenApp(Program.Services(prefs, new HeadlessAssetLoader(pack.Files), new SilentSoundOutput(), host, host), pack);
+        string[] hintKeys = [.. ExerciseModes.All.Select(m => m.Hint.Key)];
         var overflows = new List<string>();
-        foreach (var row in rows)
-        {
-            var label = row[0] == SceneBuilder.CourseKey ? app.UI.profileCourse : app.UI.lessonHint;
-            layout.HanRegion = DesktopHost.RegionOf(row[1]);
-            var rect = label.Node.Rect;
-            if (layout.Fit(row[2], label.FontSize, label.Bold, rect.Width, rect.Height).Overflows) overflows.Add($"{row[1]} {row[0]}: \"{row[2]}\"");
-        }
-        Assert.Equal(54 * 4, rows.Count);
+        int found = 0;
+        foreach (var locale in pack.Locales)
+            foreach (var item in locale.itemList.Where(i => i.Key == SceneBuilder.CourseKey || hintKeys.Contains(i.Key)))
+            {
+                found++;
+                var label = item.Key == SceneBuilder.CourseKey ? app.UI.profileCourse : app.UI.lessonHint;
+                layout.HanRegion = DesktopHost.RegionOf(locale.type);
+                var rect = label.Node.Rect;
+                if (layout.Fit(item.Val, label.FontSize, label.Bold, rect.Width, rect.Height).Overflows)
+                    overflows.Add($"{locale.type} {item.Key}: \"{item.Val}\"");
+            }
+        Assert.Equal(pack.Locales.Length * (hintKeys.Length + 1), found);
         Assert.True(overflows.Count == 0, string.Join("\n", overflows));
     }
 

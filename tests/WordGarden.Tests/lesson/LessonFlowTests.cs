@@ -30,6 +30,18 @@ public sealed class LessonFlowTests() : SceneTest(new TestPack([10, 20, 8, 8, 8,
         Assert.True((type == "R" ? UI.ModesReading : UI.ModesListening)[2].Enabled);
     }
 
+    [Fact]
+    public void While_a_lesson_is_on_screen_the_window_title_names_its_topic()
+    {
+        string topic = app.App.Localization.GetCategory("1");
+        Assert.Equal("WordGarden \u2014 Profile", WordGarden.Platform.Desktop.DesktopHost.TitleOf(app.App));
+        UI.InitLesson("1", 1);
+        app.Frames(1);
+        Assert.Equal("WordGarden \u2014 " + topic, WordGarden.Platform.Desktop.DesktopHost.TitleOf(app.App));
+        app.Tap(UI.lessonStartB).Frames(2);
+        Assert.Equal("WordGarden \u2014 " + topic, WordGarden.Platform.Desktop.DesktopHost.TitleOf(app.App));
+    }
+
     [Theory]
     [InlineData(8, 6, 0)]
     [InlineData(4, 4, 8)]

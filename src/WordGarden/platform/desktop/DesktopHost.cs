@@ -247,7 +247,7 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
     /// The app's name and the screen's or topic's, as the header shows it but in logical order.
     public static string TitleOf(WordGardenApp app)
     {
-        string header = app.Localization.Logical(app.UI.headerTitle?.Text ?? "");
+        string header = app.Localization.Logical(app.UI.LessonOnScreenTitle() ?? app.UI.headerTitle?.Text ?? "");
         return header.Length == 0 ? ProductName : ProductName + " \u2014 " + header;
     }
 
