@@ -27,11 +27,11 @@ public class WordIdTests
     }
 
     [Fact]
-    public void GivenIdsStayWhenAWordIsAddedAndRemovingOneFails()
+    public void GivenIdsStayAndARemovedWordIsRetiredNotReused()
     {
         var entries = Enumerable.Range(0, 20).Select(i => Entry(i % 3, "p" + i)).ToList();
         var first = WordIds.Assign(entries);
-        var pinned = first.ToDictionary(w => (w.Topic, w.Picture), w => w.Id);
+        var pinned = first.Select(w => new PinnedId(w.Id, w.Topic, w.Picture, w.Spanish)).ToList();
 
         // A new word in the middle of the teaching order takes the next id; every other keeps its own.
         var grown = entries.Take(5).Append(Entry(0, "new")).Concat(entries.Skip(5)).ToList();
@@ -39,8 +39,13 @@ public class WordIdTests
         Assert.All(first, w => Assert.Equal(w.Id, second.Single(s => s.Picture == w.Picture).Id));
         Assert.Equal(20, second.Single(w => w.Picture == "new").Id);
 
-        var e = Assert.Throws<ContentException>(() => WordIds.Assign(entries.Skip(1).ToList(), pinned));
-        Assert.Contains("removing words would renumber others", e.Message);
+        // Dropping a word retires its id: it stays in the tables, and the next new word takes a fresh id.
+        var pinnedAgain = second.Select(w => new PinnedId(w.Id, w.Topic, w.Picture, w.Spanish)).ToList();
+        var third = WordIds.Assign(grown.Skip(1).Append(Entry(1, "newer")).ToList(), pinnedAgain);
+        var retired = Assert.Single(third, w => w.Retired);
+        Assert.Equal(("p0", 0, "el p0"), (retired.Picture, retired.Id, retired.Spanish));
+        Assert.Equal(21, third.Single(w => w.Picture == "newer").Id);
+        Assert.Equal(Enumerable.Range(0, 22), third.Select(w => w.Id).Order());
     }
 
     [Fact]
@@ -66,7 +71,7 @@ public class TranslatorTests
 
 public class TextsTests
 {
-    private static readonly List<Topic> TwoTopics = [new(0, "Fruit", "green-apple"), new(1, "Animals", "paw-prints")];
+    private static readonly List<Topic> TwoTopics = [new(0, "Fruit", "green-apple", false), new(1, "Animals", "paw-prints", false)];
 
     [Fact]
     public void MissingKeyFailsNamingFileAndKey()
@@ -89,6 +94,56 @@ public class TextsTests
         var fallback = Texts.Load(dir, "fr", TwoTopics, allowMissing: true);
         Assert.Equal(["Fruit", "Animals"], fallback.Topics);
         Assert.Contains(fallback.Ui, i => i.Key == "Start" && i.Value == "Start");
+        Directory.Delete(dir, true);
+    }
+}
+
+public class GuardTests
+{
+    [Theory]
+    [InlineData("cпортивний", "cпортивний")] // a Latin c before Cyrillic
+    [InlineData("пaтлиџaн", "пaтлиџaн")]
+    [InlineData("морська cвинка", "cвинка")]
+    [InlineData("патлиџан", null)]
+    [InlineData("T恤", null)]
+    [InlineData("Tシャツ", null)]
+    [InlineData("ลูกเทนนิส", null)]
+    [InlineData("ပန်းချီ", null)]
+    [InlineData("pão-de-ló", null)]
+    [InlineData("çötkə", null)]
+    public void MixedScriptWordIsFound(string text, string? expected) => Assert.Equal(expected, Guards.MixedScriptWord(text));
+
+    private static readonly Word Lion = new(9, "lion", "el león", 1);
+
+    [Theory]
+    [InlineData("de", "Löwengesicht", TranslationSource.Cldr, "")]
+    [InlineData("en", "lion face", TranslationSource.Cldr, "2 words for a 1-word Spanish noun|describing word \"face\"|another pack word, \"lion\"")]
+    [InlineData("fr", "tête de lion", TranslationSource.Cldr, "3 words|describing word \"tête\"|another pack word, \"lion\"")]
+    [InlineData("fr", "tête de lion", TranslationSource.Free, "")]
+    [InlineData("ja", "ライオンの顔", TranslationSource.Keyword, "describing word \"顔\"|another pack word, \"ライオン\"|name of another emoji")]
+    public void DescriptionsAreDoubted(string locale, string text, TranslationSource source, string expected)
+    {
+        string[] others = ["lion", "ライオン", "tigre"];
+        string[] describing = ["face", "tête", "顔"];
+        var doubts = Guards.Doubts(locale, Lion, new Translation(text, source), others, describing, _ => true);
+        var wanted = expected.Split('|', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(wanted.Length, doubts.Count);
+        Assert.All(wanted.Zip(doubts), p => Assert.Contains(p.First, p.Second));
+    }
+
+    [Fact]
+    public void ReviewRecordCountsChangedEntriesAndRejectsOtherMarks()
+    {
+        var dir = Directory.CreateTempSubdirectory().FullName;
+        Directory.CreateDirectory(Path.Combine(dir, "reviews"));
+        var path = Path.Combine(dir, "reviews", "fr.tsv");
+        File.WriteAllText(path, "# reviewed 2026-12-30 by a native-level reader; entries changed: 1\nlion\tok\ndog\tchanged\n");
+        Assert.Equal(new Dictionary<string, bool> { ["lion"] = false, ["dog"] = true }, Reviews.Load(dir, "fr"));
+        Assert.Empty(Reviews.Load(dir, "de"));
+
+        File.AppendAllText(path, "cat\tfine\n");
+        var e = Assert.Throws<ContentException>(() => Reviews.Load(dir, "fr"));
+        Assert.Equal("fr.tsv:4", e.Entry);
         Directory.Delete(dir, true);
     }
 }

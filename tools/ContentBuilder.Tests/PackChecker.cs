@@ -27,10 +27,16 @@ public static class PackChecker
         using var raw = Json(Path.Combine(pack, "raw.json"));
         var rawWords = raw.RootElement.GetProperty("words").EnumerateArray().Select(w => w.GetString() ?? "").ToList();
         var n = rawWords.Count;
+        // A word without an article is a number (every locale translates it with digits) or sits in the lesson of
+        // the numbers (the colours).
+        var bare = new List<int>();
         if (lessons.RootElement.GetProperty("learnLang").GetString() != "es") Fail("the learned language is es", "lessons.json learnLang");
         if (lessons.RootElement.GetProperty("wordCount").GetInt32() != n) Fail("wordCount is the number of raw words", $"{n} raw words");
 
         var les = lessons.RootElement.GetProperty("les").EnumerateArray().ToList();
+        var retired = lessons.RootElement.TryGetProperty("retired", out var r)
+            ? r.EnumerateArray().Select(x => int.Parse(x.GetString() ?? "", CultureInfo.InvariantCulture)).ToHashSet()
+            : [];
         if (les.Count is < 24 or > 26) Fail("the pack has 24 to 26 lessons", $"{les.Count} lessons");
         var topicWords = new List<List<int>>();
         var seen = new bool[n];
@@ -56,18 +62,20 @@ public static class PackChecker
                 }
             }
             topicWords.Add(ids);
-            if (ids.Count is < 12 or > 30) Fail("a lesson has 12 to 30 words", $"lesson {k}: {ids.Count}");
+            if (ids.Count is < 10 or > 40) Fail("a lesson has 10 to 40 words", $"lesson {k}: {ids.Count}");
+            foreach (var id in ids.Where(retired.Contains)) Fail("a retired word is in no lesson", $"lesson {k}: {id}");
             if (ids.Distinct().Count() < 6) Fail("a lesson has at least six different words", $"lesson {k}");
         }
         if (topicWords.Count > 5 && topicWords[5].Distinct().Count() < 12)
             Fail("lesson 5 tops up personal lists with at least 12 different words", $"{topicWords[5].Distinct().Count()} words");
         for (var id = 0; id < n; id++)
-            if (!seen[id]) Fail("every word id is in a lesson", Id(id));
+            if (!seen[id] && !retired.Contains(id)) Fail("every word id is in a lesson or retired", Id(id));
+        var different = topicWords.SelectMany(l => l).Select(id => rawWords[id]).Distinct().Count();
+        if (different < 600) Fail("the lessons teach at least 600 different words", $"{different} words");
 
         for (var id = 0; id < n; id++)
         {
-            if (!new[] { "el ", "la ", "los ", "las " }.Any(rawWords[id].StartsWith))
-                Fail("a Spanish word carries its article", $"{id}: {rawWords[id]}");
+            if (!new[] { "el ", "la ", "los ", "las " }.Any(rawWords[id].StartsWith)) bare.Add(id);
             var picture = Path.Combine(pack, "Assets", "Resources_moved", "img", PictureAliases.Resolve(Id(id))! + ".png");
             if (PngSize(picture) != (256, 256)) Fail("every word's resolved picture is a 256 x 256 PNG", $"{id}: {picture}");
             var sound = Path.Combine(pack, "Assets", "Resources_moved", "audio", Id(id) + ".ogg");
@@ -98,7 +106,7 @@ public static class PackChecker
         foreach (var icon in icons.Where(i => PngSize(Path.Combine(pack, i)) != (128, 128)))
             Fail("a promoted app has a 128 x 128 icon", icon);
 
-        var requiredKeys = Texts.RequiredKeys.Concat(nameKeys).Concat(titleKeys).Distinct().ToList();
+        var requiredKeys = Texts.RequiredKeys.Append(Texts.SpanishOfSpainKey).Concat(nameKeys).Concat(titleKeys).Distinct().ToList();
         foreach (var key in LocaleKeys)
         {
             var path = Path.Combine(pack, "locales", key + ".json");
@@ -121,6 +129,13 @@ public static class PackChecker
             if (words.Count != n) Fail("every locale translates every word", $"{key}: {words.Count} of {n}");
             for (var i = 0; i < words.Count; i++)
                 if (words[i].Trim().Length == 0) Fail("a translation is not empty", $"{key}: word {i}");
+            if (words.Count == n)
+            {
+                bool IsNumber(int id) => words[id].All(char.IsAsciiDigit);
+                var numberLessons = topicWords.Where(l => l.Any(id => bare.Contains(id) && IsNumber(id))).ToList();
+                foreach (var id in bare.Where(id => !IsNumber(id) && !numberLessons.Any(l => l.Contains(id))))
+                    Fail("a Spanish word carries its article unless it is a number or in the lesson of the numbers", $"{id}: {rawWords[id]} ({key}: {words[id]})");
+            }
             if (words.Count == n) Unique(topicWords, id => words[id].ToLowerInvariant(), $"within a topic no two words share a translation ({key})", Fail);
         }
         Unique(topicWords, id => rawWords[id], "within a topic no two words share a Spanish text", Fail);

@@ -24,7 +24,9 @@ public class PackTests
         { "broken-picture", "every word's resolved picture is a 256 x 256 PNG: 9:" },
         { "missing-text", "every locale has every interface text: fr: Start" },
         { "same-translation", "within a topic no two words share a translation (de): lesson 0" },
-        { "no-article", "a Spanish word carries its article: 2: manzana" },
+        { "no-article", "a Spanish word carries its article unless it is a number or in the lesson of the numbers: 2: manzana" },
+        { "retired-in-lesson", "a retired word is in no lesson: lesson 0" },
+        { "retired-dropped", "every word id is in a lesson or retired" },
     };
 
     [Theory]
@@ -69,6 +71,8 @@ public class PackTests
                 var b = int.Parse(firstWords[1]!.GetValue<string>());
                 Edit(Path.Combine(pack, "locales", "de.json"), de => de["words"]![b] = de["words"]![a]!.GetValue<string>());
                 break;
+            case "retired-in-lesson": firstWords.Add(lessons["retired"]![0]!.GetValue<string>()); break;
+            case "retired-dropped": lessons["retired"]!.AsArray().RemoveAt(0); break;
             case "no-article":
                 Edit(Path.Combine(pack, "raw.json"), raw => raw["words"]![2] = "manzana");
                 break;

@@ -2,12 +2,14 @@ using System.Globalization;
 
 namespace ContentBuilder;
 
-public sealed record Topic(int Index, string EnglishName, string Picture);
+/// <summary>A topic; Bare marks one whose Spanish words may come without an article (numbers).</summary>
+public sealed record Topic(int Index, string EnglishName, string Picture, bool Bare);
 
 /// <summary>One word of one topic as curated: its picture (an emoji name) and its Spanish form with article.</summary>
 public sealed record WordEntry(int Topic, string Picture, string Spanish, string Where);
 
-public sealed record Language(string Key, string CldrFolder, string AutonymCode, string Flag);
+/// <summary>An interface locale: its key, its CLDR folder, its name as its speakers write it in a chooser, its flag.</summary>
+public sealed record Language(string Key, string CldrFolder, string Name, string Flag);
 
 public enum OverrideKind { Keyword, Free, English }
 
@@ -22,13 +24,19 @@ public sealed class Curated
     public required List<Language> Languages { get; init; }
     /// <summary>Locale key -> picture -> override.</summary>
     public required Dictionary<string, Dictionary<string, Override>> Overrides { get; init; }
+    /// <summary>Locale key -> words that mark a description rather than a thing (face, head, symbol, button).</summary>
+    public required Dictionary<string, List<string>> DescriptionWords { get; init; }
+    /// <summary>Spanish text -> what the voice is given instead (speech.tsv).</summary>
+    public required Dictionary<string, string> Respellings { get; init; }
 
     public static Curated Load(string contentDir)
     {
-        var topics = Tsv.Read(Path.Combine(contentDir, "topics.tsv"), 3)
-            .Select((r, i) => int.Parse(r.Cells[0], CultureInfo.InvariantCulture) == i
-                ? new Topic(i, r.Cells[1], r.Cells[2])
-                : throw new ContentException("topics are numbered 0, 1, 2, ... in file order", r.Where))
+        var topics = Tsv.Read(Path.Combine(contentDir, "topics.tsv"), 4)
+            .Select((r, i) => int.Parse(r.Cells[0], CultureInfo.InvariantCulture) != i
+                ? throw new ContentException("topics are numbered 0, 1, 2, ... in file order", r.Where)
+                : r.Cells[3] is "article" or "bare"
+                    ? new Topic(i, r.Cells[1], r.Cells[2], r.Cells[3] == "bare")
+                    : throw new ContentException("a topic's Spanish words are 'article' or 'bare'", r.Where))
             .ToList();
         var words = Tsv.Read(Path.Combine(contentDir, "words.tsv"), 3)
             .Select(r => int.TryParse(r.Cells[0], NumberStyles.None, CultureInfo.InvariantCulture, out var t) && t < topics.Count
@@ -36,7 +44,7 @@ public sealed class Curated
                 : throw new ContentException("a word names an existing topic", r.Where))
             .ToList();
         var languages = Tsv.Read(Path.Combine(contentDir, "languages.tsv"), 4)
-            .Select(r => new Language(r.Cells[0], r.Cells[1], r.Cells[2], r.Cells[3]))
+            .Select(r => new Language(r.Cells[0], r.Cells[1], r.Cells[2].Normalize(), r.Cells[3]))
             .ToList();
         var overrides = new Dictionary<string, Dictionary<string, Override>>();
         foreach (var language in languages)
@@ -60,6 +68,18 @@ public sealed class Curated
             }
             overrides[language.Key] = byPicture;
         }
-        return new Curated { Topics = topics, Words = words, Languages = languages, Overrides = overrides };
+        var descriptionWords = Tsv.Read(Path.Combine(contentDir, "description-words.tsv"), 2)
+            .ToDictionary(r => r.Cells[0], r => r.Cells[1].Split(',').Select(w => w.Trim().Normalize()).Where(w => w.Length > 0).ToList());
+        var respellings = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var r in Tsv.Read(Path.Combine(contentDir, "speech.tsv"), 2))
+        {
+            if (words.All(w => w.Spanish != r.Cells[0])) throw new ContentException("a respelling names a Spanish text of words.tsv", r.Where);
+            if (!respellings.TryAdd(r.Cells[0], r.Cells[1])) throw new ContentException("a Spanish text has one respelling", r.Where);
+        }
+        return new Curated
+        {
+            Topics = topics, Words = words, Languages = languages, Overrides = overrides, DescriptionWords = descriptionWords,
+            Respellings = respellings,
+        };
     }
 }

@@ -8,12 +8,14 @@ using ContentBuilder;
 // Run from the repository root; see tools/README.md.
 
 var allowMissingTexts = false;
+var allowUnreviewed = false;
 foreach (var arg in args)
 {
     if (arg == "--allow-missing-texts") allowMissingTexts = true;
+    else if (arg == "--allow-unreviewed") allowUnreviewed = true;
     else
     {
-        Console.Error.WriteLine("usage: ContentBuilder [--allow-missing-texts]   (run from the repository root)");
+        Console.Error.WriteLine("usage: ContentBuilder [--allow-missing-texts] [--allow-unreviewed]   (run from the repository root)");
         return 2;
     }
 }
@@ -29,7 +31,7 @@ if (!File.Exists(Path.Combine(contentDir, "words.tsv")))
 try
 {
     var clock = Stopwatch.StartNew();
-    var report = Builder.Build(root, allowMissingTexts);
+    var report = Builder.Build(root, allowMissingTexts, allowUnreviewed);
     Console.Write(report);
     Console.WriteLine($"built in {clock.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture)} s");
     return 0;
@@ -47,9 +49,12 @@ namespace ContentBuilder
         private const string LearnLang = "es";
 
         /// <summary>Sibling packs promoted in the app: pack language, its flag, its title key.</summary>
+        /// <summary>Locales whose scripts are the hardest to check by eye: each gets its own contact sheet under docs/.</summary>
+        private static readonly string[] ScriptSheets = ["ar", "hi", "ta", "th", "zh_CN"];
+
         private static readonly (string Lang, string Flag)[] Siblings = [("fr", "fr"), ("de", "de"), ("it", "it"), ("pt", "pt"), ("en", "gb")];
 
-        public static string Build(string root, bool allowMissingTexts)
+        public static string Build(string root, bool allowMissingTexts, bool allowUnreviewed)
         {
             var contentDir = Path.Combine(root, "tools", "content");
             var outDir = Path.Combine(root, "assets", "packs", LearnLang);
@@ -59,10 +64,11 @@ namespace ContentBuilder
             Rules.CheckCurated(content);
             var sources = new Sources(Path.Combine(root, "tools", ".cache", "node_modules"));
             var pinnedIds = Path.Combine(contentDir, "word-ids.tsv");
-            var words = WordIds.Assign(content.Words, WordIds.ReadPinned(pinnedIds));
-            WordIds.WritePinned(pinnedIds, words);
-            var byId = words.OrderBy(w => w.Id).ToList();
-            var pictures = words.Select(w => w.Picture).Distinct().Order(StringComparer.Ordinal).ToList();
+            var allWords = WordIds.Assign(content.Words, WordIds.ReadPinned(pinnedIds));
+            WordIds.WritePinned(pinnedIds, allWords);
+            var byId = allWords.OrderBy(w => w.Id).ToList();
+            var words = allWords.Where(w => !w.Retired).ToList();
+            var pictures = allWords.Select(w => w.Picture).Distinct().Order(StringComparer.Ordinal).ToList();
 
             var english = content.Languages.Single(l => l.Key == "en");
             var translations = new Dictionary<string, Dictionary<string, Translation>>();
@@ -71,30 +77,48 @@ namespace ContentBuilder
                 translations[language.Key] = Translator.Translate(sources, language, pictures, content.Overrides[language.Key], translations["en"]);
             foreach (var language in content.Languages)
                 Rules.CheckTranslations(content, language, translations[language.Key]);
+            var reviews = content.Languages.ToDictionary(l => l.Key, l => Reviews.Load(contentDir, l.Key));
+            var doubtful = Doubtful(content, sources, words, translations, reviews);
+            if (doubtful.Count > 0 && !allowUnreviewed)
+                throw new ContentException("a likely description is confirmed by a reader in reviews/<key>.tsv (or build with --allow-unreviewed)",
+                    $"{doubtful.Count} entries, first {doubtful[0]}");
 
             var textsDir = Path.Combine(contentDir, "texts");
             var texts = content.Languages.ToDictionary(l => l.Key, l => Texts.Load(textsDir, l.Key, content.Topics, allowMissingTexts));
-            var autonyms = content.Languages.ToDictionary(l => l.Key, l => MenuCase(sources.LanguageName(l.CldrFolder, l.AutonymCode)));
+            // The builder's own texts: the language names of the chooser, and the name of the Spanish the course teaches.
+            var builderTexts = content.Languages.ToDictionary(l => l.Key, l => content.Languages
+                .Select(other => KeyValuePair.Create("lang_" + other.Key, other.Name))
+                .Append(KeyValuePair.Create(Texts.SpanishOfSpainKey, sources.SpanishOfSpain(l.CldrFolder)))
+                .ToList());
 
             if (Directory.Exists(outDir)) Directory.Delete(outDir, recursive: true);
             if (Directory.Exists(workDir)) Directory.Delete(workDir, recursive: true);
             Directory.CreateDirectory(workDir);
 
-            WriteTables(outDir, content, words, byId, translations, texts, autonyms);
+            WriteTables(outDir, content, words, byId, translations, texts, builderTexts);
             var media = new Media(workDir);
             var conceptPng = RenderPictures(media, sources, workDir, pictures.Concat(content.Topics.Select(t => t.Picture)).Append("seedling"));
             CopyMedia(media, outDir, workDir, content, byId, conceptPng);
             WriteUi(media, sources, outDir, content, conceptPng);
 
-            Directory.CreateDirectory(Path.Combine(root, "docs"));
-            media.Png(ContactSheet.Svg(content.Topics, texts["en"].Topics, words, p => conceptPng[p]), Path.Combine(root, "docs", "content.png"));
+            var docs = Path.Combine(root, "docs");
+            Directory.CreateDirectory(docs);
+            string TopicPng(Topic t) => Path.Combine(outDir, "topics", $"topic-{t.Index}.png");
+            string WordPng(Word w) => Path.Combine(outDir, "Assets", "Resources_moved", "img", PictureAliases.Resolve(WordIds.Id(w.Id)) + ".png");
+            media.Png(ContactSheet.Svg(content.Topics, texts["en"].Topics, words, TopicPng, WordPng, w => [w.Spanish]), Path.Combine(docs, "content.png"));
+            Parallel.ForEach(ScriptSheets, key =>
+                media.Png(ContactSheet.Svg(content.Topics, texts[key].Topics, words, TopicPng, WordPng, w => [w.Spanish, translations[key][w.Picture].Text]),
+                    Path.Combine(docs, $"content-{key}.png")));
             Directory.Delete(workDir, recursive: true);
 
-            return Report(content, words, translations, outDir);
+            // A picture replaced by a clearer one leaves its rows in the readers' files; they are listed, not fatal.
+            var unused = content.Languages.SelectMany(l => content.Overrides[l.Key].Values).Where(o => !pictures.Contains(o.Picture)).ToList();
+            return Report(content, words, translations, outDir) + ReviewReport(content, words, translations, reviews, doubtful)
+                + (unused.Count == 0 ? "" : "\noverrides of pictures no longer in the content (delete them):\n" + string.Join("\n", unused.Select(o => $"  {o.Where}: {o.Picture}")) + "\n");
         }
 
         private static void WriteTables(string outDir, Curated content, List<Word> words, List<Word> byId,
-            Dictionary<string, Dictionary<string, Translation>> translations, Dictionary<string, LocaleTexts> texts, Dictionary<string, string> autonyms)
+            Dictionary<string, Dictionary<string, Translation>> translations, Dictionary<string, LocaleTexts> texts, Dictionary<string, List<KeyValuePair<string, string>>> builderTexts)
         {
             PackWriter.Write(Path.Combine(outDir, "lessons.json"), w =>
             {
@@ -111,21 +135,22 @@ namespace ContentBuilder
                     w.WriteEndObject();
                 }
                 w.WriteEndArray();
+                // Retired words are in no lesson; their ids stay valid for learners' stored lists.
+                PackWriter.Strings(w, "retired", byId.Where(x => x.Retired).Select(x => WordIds.Id(x.Id)));
             });
             PackWriter.Write(Path.Combine(outDir, "raw.json"), w => PackWriter.Strings(w, "words", byId.Select(x => x.Spanish)));
 
-            var languageKeys = content.Languages.Select(l => "lang_" + l.Key).ToList();
             foreach (var language in content.Languages)
             {
                 var ui = texts[language.Key].Ui;
-                var clash = ui.FirstOrDefault(i => languageKeys.Contains(i.Key));
+                var clash = ui.FirstOrDefault(i => builderTexts[language.Key].Any(b => b.Key == i.Key));
                 if (clash.Key is not null)
-                    throw new ContentException("the language-name keys are the builder's own", $"{language.Key}.json: {clash.Key}");
+                    throw new ContentException("the language names and the course's Spanish are the builder's own texts", $"{language.Key}.json: {clash.Key}");
                 PackWriter.Write(Path.Combine(outDir, "locales", language.Key + ".json"), w =>
                 {
                     w.WriteString("type", language.Key);
                     w.WriteStartArray("itemList");
-                    var items = ui.Concat(content.Languages.Select(l => KeyValuePair.Create("lang_" + l.Key, autonyms[l.Key])));
+                    var items = ui.Concat(builderTexts[language.Key]);
                     foreach (var item in items)
                     {
                         w.WriteStartObject();
@@ -186,7 +211,7 @@ namespace ContentBuilder
 
             var texts = byId.Select(w => w.Spanish).Distinct().Order(StringComparer.Ordinal).ToList();
             var sounds = texts.Select((t, i) => (t, i)).ToDictionary(x => x.t, x => Path.Combine(workDir, "sounds", $"{x.i}.ogg"));
-            Parallel.ForEach(texts, t => media.Speech(t, sounds[t]));
+            Parallel.ForEach(texts, t => media.Speech(Speech.Spoken(t, content.Respellings), sounds[t]));
             foreach (var word in byId) File.Copy(sounds[word.Spanish], Path.Combine(audio, WordIds.Id(word.Id) + ".ogg"));
         }
 
@@ -206,19 +231,58 @@ namespace ContentBuilder
                 s => media.Png(UiArt.CrossIcon(sources.FlagSvg(s.Flag), seedling), 128, Path.Combine(ui, "cross", s.Lang + ".png")));
         }
 
-        /// <summary>CLDR autonyms come in running-text case; a menu starts them with a capital where the script has case.</summary>
-        public static string MenuCase(string name)
+        /// <summary>
+        /// Every translation is checked for mixed scripts (always fatal); the likely descriptions that no reader has
+        /// confirmed are returned as "locale picture -> text: doubts".
+        /// </summary>
+        private static List<string> Doubtful(Curated content, Sources sources, List<Word> words,
+            Dictionary<string, Dictionary<string, Translation>> translations, Dictionary<string, Dictionary<string, bool>> reviews)
         {
-            var first = name[0];
-            // Georgian Mkhedruli has capitals in Unicode (Mtavruli) that are not used to start a word.
-            if (first is >= '\u10A0' and <= '\u10FF') return name;
-            return char.ToUpperInvariant(first) + name[1..];
+            var doubtful = new List<string>();
+            var pictures = words.Select(w => w.Picture).Distinct().ToList();
+            foreach (var language in content.Languages)
+            {
+                var table = translations[language.Key];
+                foreach (var (picture, translation) in table.OrderBy(t => t.Key, StringComparer.Ordinal))
+                {
+                    if (Guards.MixedScriptWord(translation.Text) is { } mixed)
+                        throw new ContentException("a word is written in one script", $"{language.Key}: {picture} -> {mixed}");
+                }
+                var describing = content.DescriptionWords.GetValueOrDefault(language.Key, []);
+                var lines = pictures.Where(p => !reviews[language.Key].ContainsKey(p)).AsParallel().AsOrdered().SelectMany(picture =>
+                {
+                    var others = pictures.Where(p => p != picture).Select(p => table[p].Text.ToLowerInvariant()).ToHashSet();
+                    var word = words.First(w => w.Picture == picture);
+                    var doubts = Guards.Doubts(language.Key, word, table[picture], others, describing,
+                        text => sources.NamesAnotherEmoji(language.CldrFolder, picture, text));
+                    return doubts.Count == 0 ? [] : new[] { $"{language.Key} {picture} -> {table[picture].Text}: {string.Join("; ", doubts)}" };
+                });
+                doubtful.AddRange(lines);
+            }
+            return doubtful;
+        }
+
+        /// <summary>Per locale: entries a reader changed, entries no reader has read yet; then the unconfirmed likely descriptions.</summary>
+        private static string ReviewReport(Curated content, List<Word> words, Dictionary<string, Dictionary<string, Translation>> translations,
+            Dictionary<string, Dictionary<string, bool>> reviews, List<string> doubtful)
+        {
+            var s = new StringBuilder().AppendLine().AppendLine("| locale | entries changed | entries unreviewed |").AppendLine("|---|---|---|");
+            var pictures = words.Select(w => w.Picture).Distinct().ToList();
+            foreach (var language in content.Languages)
+            {
+                var read = reviews[language.Key];
+                var toRead = pictures.Where(p => translations[language.Key][p].Source != TranslationSource.Number).ToList();
+                s.AppendLine($"| {language.Key} | {read.Count(r => r.Value)} | {toRead.Count(p => !read.ContainsKey(p))} |");
+            }
+            if (doubtful.Count > 0)
+                s.AppendLine().AppendLine($"likely descriptions no reader has confirmed ({doubtful.Count}):").AppendJoin('\n', doubtful.Select(d => "  " + d)).AppendLine();
+            return s.ToString();
         }
 
         private static string Report(Curated content, List<Word> words, Dictionary<string, Dictionary<string, Translation>> translations, string outDir)
         {
             var s = new StringBuilder();
-            s.AppendLine($"{words.Count} words in {content.Topics.Count} topics");
+            s.AppendLine($"{words.Count} entries, {words.Select(w => w.Picture).Distinct().Count()} different words in {content.Topics.Count} topics");
             s.AppendLine("| topic | words |").AppendLine("|---|---|");
             foreach (var t in content.Topics) s.AppendLine($"| {t.Index} {t.EnglishName} | {words.Count(w => w.Topic == t.Index)} |");
             s.AppendLine().AppendLine("| locale | CLDR as is | keyword overrides | free overrides |").AppendLine("|---|---|---|---|");

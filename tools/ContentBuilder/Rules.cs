@@ -3,24 +3,33 @@ namespace ContentBuilder;
 /// <summary>The content rules the curated sources must keep; each failure names the rule and the entry.</summary>
 public static class Rules
 {
-    public const int MinTopics = 24, MaxTopics = 26, MinWords = 480, MinTopicWords = 12, MaxTopicWords = 30;
+    // Ten words is the floor because the Insects topic has only ten clear pictures of insects; forty the ceiling so
+    // that 26 topics hold the 600 words a beginner needs.
+    public const int MinTopics = 24, MaxTopics = 26, MinWords = 600, MinTopicWords = 10, MaxTopicWords = 40;
 
     /// <summary>Personal lists are topped up from this lesson, so it must hold enough everyday words.</summary>
     public const int TopUpLesson = 5, MinTopUpWords = 12;
 
     private static readonly string[] Articles = ["el ", "la ", "los ", "las "];
 
+    /// <summary>Marks a feminine noun that takes "el" (el agua), so that a learner does not take it for masculine.</summary>
+    public const string FeminineEl = " (f.)";
+
     public static void CheckCurated(Curated content)
     {
         if (content.Topics.Count is < MinTopics or > MaxTopics)
             throw new ContentException($"the pack has {MinTopics} to {MaxTopics} topics", $"{content.Topics.Count} topics");
-        if (content.Words.Count < MinWords)
-            throw new ContentException($"the pack has at least {MinWords} words", $"{content.Words.Count} words");
+        var different = content.Words.Select(w => w.Picture).Distinct().Count();
+        if (different < MinWords)
+            throw new ContentException($"the pack has at least {MinWords} different words", $"{different} words");
 
         foreach (var w in content.Words)
         {
-            if (!Articles.Any(a => w.Spanish.StartsWith(a, StringComparison.Ordinal) && w.Spanish.Length > a.Length))
-                throw new ContentException("a Spanish noun carries its article (el, la, los, las)", $"{w.Where}: {w.Spanish}");
+            var hasArticle = Articles.Any(a => w.Spanish.StartsWith(a, StringComparison.Ordinal) && w.Spanish.Length > a.Length);
+            if (!hasArticle && !content.Topics[w.Topic].Bare)
+                throw new ContentException("a Spanish noun carries its article (el, la, los, las) unless its topic is 'bare'", $"{w.Where}: {w.Spanish}");
+            if (w.Spanish.EndsWith(FeminineEl, StringComparison.Ordinal) && !w.Spanish.StartsWith("el ", StringComparison.Ordinal))
+                throw new ContentException($"the mark {FeminineEl} is for a feminine noun that takes 'el'", $"{w.Where}: {w.Spanish}");
         }
         foreach (var g in content.Words.GroupBy(w => w.Picture).Where(g => g.Select(w => w.Spanish).Distinct().Count() > 1))
             throw new ContentException("a picture has one Spanish text in every topic", string.Join(", ", g.Select(w => $"{w.Where} {w.Spanish}")));

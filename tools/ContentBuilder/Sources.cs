@@ -17,6 +17,7 @@ public sealed class Sources
     private readonly Dictionary<string, string> _emojiByPicture = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Icon> _icons = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Dictionary<string, Annotation>> _annotations = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ILookup<string, string>> _emojiByName = new(StringComparer.Ordinal);
 
     public Sources(string modules)
     {
@@ -53,27 +54,53 @@ public sealed class Sources
     /// <summary>The CLDR annotation of a picture's emoji in a locale folder (derived sequences included).</summary>
     public Annotation Annotation(string folder, string picture)
     {
-        if (!_annotations.TryGetValue(folder, out var table))
-        {
-            table = new Dictionary<string, Annotation>(StringComparer.Ordinal);
-            Load(Path.Combine(_modules, "cldr-annotations-derived-full", "annotationsDerived", folder, "annotations.json"), "annotationsDerived", table);
-            Load(Path.Combine(_modules, "cldr-annotations-full", "annotations", folder, "annotations.json"), "annotations", table);
-            _annotations[folder] = table;
-        }
         var emoji = Emoji(picture);
-        return table.TryGetValue(emoji, out var a) || table.TryGetValue(emoji.Replace("\uFE0F", ""), out a)
+        return Table(folder).TryGetValue(emoji, out var a) || Table(folder).TryGetValue(emoji.Replace("\uFE0F", ""), out a)
             ? a
             : throw new ContentException($"CLDR ({folder}) has a name for the picture's emoji", picture);
     }
 
-    public string LanguageName(string folder, string code)
+    /// <summary>Whether a text is, cleaned and in any case, the CLDR name of an emoji other than the picture's.</summary>
+    public bool NamesAnotherEmoji(string folder, string picture, string text)
     {
-        var path = Path.Combine(_modules, "cldr-localenames-full", "main", folder, "languages.json");
-        using var doc = JsonDocument.Parse(File.ReadAllText(path));
-        var names = doc.RootElement.GetProperty("main").GetProperty(folder).GetProperty("localeDisplayNames").GetProperty("languages");
-        return names.TryGetProperty(code, out var name)
-            ? name.GetString()!
-            : throw new ContentException("CLDR names the language in its own locale", $"{folder}/{code}");
+        var own = Emoji(picture).Replace("\uFE0F", "");
+        ILookup<string, string>? byName;
+        lock (_emojiByName)
+        {
+            if (!_emojiByName.TryGetValue(folder, out byName))
+                _emojiByName[folder] = byName = Table(folder).ToLookup(e => Translator.Clean(e.Value.Name).ToLowerInvariant(), e => e.Key.Replace("\uFE0F", ""));
+        }
+        return byName[text.ToLowerInvariant()].Any(e => e != own);
+    }
+
+    private Dictionary<string, Annotation> Table(string folder)
+    {
+        lock (_annotations)
+        {
+            if (!_annotations.TryGetValue(folder, out var table))
+            {
+                table = new Dictionary<string, Annotation>(StringComparer.Ordinal);
+                Load(Path.Combine(_modules, "cldr-annotations-derived-full", "annotationsDerived", folder, "annotations.json"), "annotationsDerived", table);
+                Load(Path.Combine(_modules, "cldr-annotations-full", "annotations", folder, "annotations.json"), "annotations", table);
+                _annotations[folder] = table;
+            }
+            return table;
+        }
+    }
+
+    /// <summary>"Spanish (Spain)" in a locale, from CLDR's language and country names and its locale pattern.</summary>
+    public string SpanishOfSpain(string folder)
+    {
+        string Names(string file, string table, string key)
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(_modules, "cldr-localenames-full", "main", folder, file)));
+            var names = doc.RootElement.GetProperty("main").GetProperty(folder).GetProperty("localeDisplayNames").GetProperty(table);
+            return names.GetProperty(key).GetString()!;
+        }
+        var text = Names("localeDisplayNames.json", "localeDisplayPattern", "localePattern")
+            .Replace("{0}", Names("languages.json", "languages", "es")).Replace("{1}", Names("territories.json", "territories", "ES"));
+        // Georgian Mkhedruli has capitals in Unicode (Mtavruli) that are not used to start a word.
+        return text[0] is >= '\u10A0' and <= '\u10FF' ? text : char.ToUpperInvariant(text[0]) + text[1..];
     }
 
     public string FlagSvg(string country)

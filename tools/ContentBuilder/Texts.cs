@@ -10,6 +10,9 @@ public static class Texts
     public static readonly string[] CrossTitleKeys =
         ["Learn French words", "Learn German words", "Learn Italian words", "Learn Portuguese words", "Learn English words"];
 
+    /// <summary>The builder's text naming the Spanish the course teaches, "Spanish (Spain)" in every locale from CLDR.</summary>
+    public const string SpanishOfSpainKey = "Spanish of Spain";
+
     public static readonly string[] RequiredKeys =
     [
         "Progress cannot be saved: another program is using the file", "Progress cannot be saved: the file is read-only",

@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 
 namespace ContentBuilder;
 
-public enum TranslationSource { Cldr, Keyword, Free }
+public enum TranslationSource { Cldr, Keyword, Free, Number }
 
 public sealed record Translation(string Text, TranslationSource Source);
 
@@ -30,12 +30,15 @@ public static partial class Translator
         Sources sources, Language language, IReadOnlyCollection<string> pictures,
         IReadOnlyDictionary<string, Override> overrides, IReadOnlyDictionary<string, Translation>? english)
     {
-        foreach (var o in overrides.Values.Where(o => !pictures.Contains(o.Picture)))
-            throw new ContentException("an override names a picture of the content", $"{o.Where}: {o.Picture}");
-
         var result = new Dictionary<string, Translation>(StringComparer.Ordinal);
         foreach (var picture in pictures)
         {
+            // A number is learned against its digits, which every interface language reads; CLDR lacks some keycaps.
+            if (Number(picture) is { } digits)
+            {
+                result[picture] = new Translation(digits, TranslationSource.Number);
+                continue;
+            }
             var annotation = sources.Annotation(language.CldrFolder, picture);
             var name = Clean(annotation.Name);
             var keywords = annotation.Keywords.Select(Clean).ToHashSet(StringComparer.Ordinal);
@@ -77,10 +80,16 @@ public static partial class Translator
         return result;
     }
 
+    /// <summary>The number a keycap picture shows ("keycap-7" -> "7"), or null for any other picture.</summary>
+    public static string? Number(string picture) => Keycap().Match(picture) is { Success: true } m ? m.Groups[1].Value : null;
+
     public static bool SameText(string a, string b) => string.Equals(a, b, StringComparison.OrdinalIgnoreCase);
 
     [GeneratedRegex(@"\s*[(（][^)）]*[)）]")]
     private static partial Regex Note();
+
+    [GeneratedRegex(@"^keycap-([0-9]+)$")]
+    private static partial Regex Keycap();
 
     [GeneratedRegex(@"\s+")]
     private static partial Regex Spaces();

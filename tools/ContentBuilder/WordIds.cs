@@ -1,29 +1,45 @@
 using WordGarden.Content;
 namespace ContentBuilder;
 
-/// <summary>A word of the pack: its id, its picture (emoji name) and its Spanish text.</summary>
-public sealed record Word(int Id, string Picture, string Spanish, int Topic);
+/// <summary>
+/// A word of the pack: its id, its picture (emoji name) and its Spanish text. A retired word is in no lesson any
+/// more but keeps its id and its entries in the tables, so that learners' stored lists still show it.
+/// </summary>
+public sealed record Word(int Id, string Picture, string Spanish, int Topic, bool Retired = false);
+
+/// <summary>An id given in an earlier build, with the topic, picture and Spanish text it was given to.</summary>
+public sealed record PinnedId(int Id, int Topic, string Picture, string Spanish);
 
 public static class WordIds
 {
     /// <summary>
-    /// Gives every curated entry a word id 0..N-1. Ids already given in an earlier build (pinned) stay, because the
-    /// app stores progress and lists by id. Ids that the alias table sends to one picture file must show one
-    /// concept, so each such group of ids goes to entries of one repeated picture (the same word in several topics);
-    /// the other entries take the remaining ids in file order. The result is in file (teaching) order.
+    /// Gives every curated entry a word id. Ids already given in an earlier build (pinned) stay, because the app
+    /// stores progress and lists by id; a pinned word no longer curated is retired: it keeps its id (never given
+    /// again) and its Spanish, the current one when its picture is still in the content. New entries take the ids
+    /// after the pinned ones. Ids that the alias table sends to one picture file must show one concept, so each such
+    /// group of ids goes to entries of one repeated picture (the same word in several topics). The result holds the
+    /// curated words in file (teaching) order, then the retired ones.
     /// </summary>
-    public static List<Word> Assign(IReadOnlyList<WordEntry> entries, IReadOnlyDictionary<(int Topic, string Picture), int>? pinned = null)
+    public static List<Word> Assign(IReadOnlyList<WordEntry> curated, IReadOnlyList<PinnedId>? pinned = null)
     {
+        pinned ??= [];
+        var curatedKeys = curated.Select(e => (e.Topic, e.Picture)).ToHashSet();
+        var spanishOf = curated.GroupBy(e => e.Picture).ToDictionary(g => g.Key, g => g.First().Spanish);
+        var retired = pinned.Where(p => !curatedKeys.Contains((p.Topic, p.Picture)))
+            .Select(p => new WordEntry(p.Topic, p.Picture, spanishOf.GetValueOrDefault(p.Picture, p.Spanish), $"word-ids.tsv: {p.Id}"))
+            .ToList();
+        var entries = curated.Concat(retired).ToList();
+        var pinnedIds = pinned.ToDictionary(p => (p.Topic, p.Picture), p => p.Id);
+
         var n = entries.Count;
         var idOfEntry = new int[n];
         Array.Fill(idOfEntry, -1);
         var taken = new bool[n];
         for (var i = 0; i < n; i++)
         {
-            if (pinned is null || !pinned.TryGetValue((entries[i].Topic, entries[i].Picture), out var id)) continue;
+            if (!pinnedIds.TryGetValue((entries[i].Topic, entries[i].Picture), out var id)) continue;
             if (id >= n || taken[id])
-                throw new ContentException("a word keeps the id it was given (learners' progress is stored by id): removing words would renumber others",
-                    $"{entries[i].Where}: id {id}");
+                throw new ContentException("word-ids.tsv gives each id once, numbered from 0", $"{entries[i].Where}: id {id}");
             idOfEntry[i] = id;
             taken[id] = true;
         }
@@ -67,22 +83,20 @@ public static class WordIds
             idOfEntry[i] = remaining.Current;
         }
 
-        var words = entries.Select((e, i) => new Word(idOfEntry[i], e.Picture, e.Spanish, e.Topic)).ToList();
+        var words = entries.Select((e, i) => new Word(idOfEntry[i], e.Picture, e.Spanish, e.Topic, i >= curated.Count)).ToList();
         CheckSharedPictures(words);
         return words;
     }
 
-    /// <summary>The ids of an earlier build: one line per word, "id, topic, picture", in id order.</summary>
-    public static Dictionary<(int Topic, string Picture), int> ReadPinned(string path) =>
+    /// <summary>The ids of an earlier build: one line per word, "id, topic, picture, Spanish", in id order.</summary>
+    public static List<PinnedId> ReadPinned(string path) =>
         !File.Exists(path)
             ? []
-            : File.ReadLines(path).Where(l => l.Length > 0 && !l.StartsWith('#')).Select(l => l.Split('\t'))
-                .ToDictionary(f => (int.Parse(f[1], System.Globalization.CultureInfo.InvariantCulture), f[2]),
-                    f => int.Parse(f[0], System.Globalization.CultureInfo.InvariantCulture));
+            : Tsv.Read(path, 4).Select(r => new PinnedId(Number(r.Cells[0]), Number(r.Cells[1]), r.Cells[2], r.Cells[3])).ToList();
 
     public static void WritePinned(string path, IEnumerable<Word> words) =>
-        File.WriteAllLines(path, words.OrderBy(w => w.Id).Select(w => $"{Id(w.Id)}\t{w.Topic}\t{w.Picture}")
-            .Prepend("# id\ttopic\tpicture: the word ids given so far; they never change, because learners' progress is stored by id"));
+        File.WriteAllLines(path, words.OrderBy(w => w.Id).Select(w => $"{Id(w.Id)}\t{w.Topic}\t{w.Picture}\t{w.Spanish}")
+            .Prepend("# id\ttopic\tpicture\tSpanish: every word id given so far, retired ones included; they never change, because learners' progress is stored by id"));
 
     /// <summary>Words whose ids resolve to one picture file must be the same concept.</summary>
     public static void CheckSharedPictures(IReadOnlyList<Word> words)
@@ -96,4 +110,6 @@ public static class WordIds
     }
 
     public static string Id(int id) => id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static int Number(string text) => int.Parse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -91,9 +91,9 @@ public sealed class WindowTests : IDisposable
         // The gear, then the Arabic flag (first in the chooser) twice within a double click's time.
         Screenshot("double", after: 7, Click(2.5, 664, 56), new Step(4.5, 108, 275, "double"));
         Assert.Equal("ar", StoredLanguage("double"));
-        // Once the user has seen the mirrored chooser, the same place shows Czech (fourth in the row).
+        // Once the user has seen the mirrored chooser, the same place shows Belarusian (fourth in the row).
         Screenshot("later", after: 8.5, Click(2.5, 664, 56), new Step(4.5, 108, 275, "double"), Click(6.5, 108, 275));
-        Assert.Equal("cs", StoredLanguage("later"));
+        Assert.Equal("be", StoredLanguage("later"));
     }
 
     private string StoredLanguage(string run)
