@@ -106,7 +106,7 @@ public static class PackChecker
         foreach (var icon in icons.Where(i => PngSize(Path.Combine(pack, i)) != (128, 128)))
             Fail("a promoted app has a 128 x 128 icon", icon);
 
-        var requiredKeys = Texts.RequiredKeys.Append(Texts.SpanishOfSpainKey).Concat(nameKeys).Concat(titleKeys).Distinct().ToList();
+        var requiredKeys = Texts.RequiredKeys.Append(Texts.CourseKey).Concat(nameKeys).Concat(titleKeys).Distinct().ToList();
         foreach (var key in LocaleKeys)
         {
             var path = Path.Combine(pack, "locales", key + ".json");

@@ -85,10 +85,11 @@ namespace ContentBuilder
 
             var textsDir = Path.Combine(contentDir, "texts");
             var texts = content.Languages.ToDictionary(l => l.Key, l => Texts.Load(textsDir, l.Key, content.Topics, allowMissingTexts));
-            // The builder's own texts: the language names of the chooser, and the name of the Spanish the course teaches.
+            // The builder's own texts: the language names of the chooser, and the course's name: the Spanish it teaches,
+            // as each language names it ("Spanish (Spain)").
             var builderTexts = content.Languages.ToDictionary(l => l.Key, l => content.Languages
                 .Select(other => KeyValuePair.Create("lang_" + other.Key, other.Name))
-                .Append(KeyValuePair.Create(Texts.SpanishOfSpainKey, sources.SpanishOfSpain(l.CldrFolder)))
+                .Append(KeyValuePair.Create(Texts.CourseKey, sources.SpanishOfSpain(l.CldrFolder)))
                 .ToList());
 
             if (Directory.Exists(outDir)) Directory.Delete(outDir, recursive: true);

@@ -11,7 +11,7 @@ public static class Texts
         ["Learn French words", "Learn German words", "Learn Italian words", "Learn Portuguese words", "Learn English words"];
 
     /// <summary>The builder's text naming the Spanish the course teaches, "Spanish (Spain)" in every locale from CLDR.</summary>
-    public const string SpanishOfSpainKey = "Spanish of Spain";
+    public const string CourseKey = "Course";
 
     public static readonly string[] RequiredKeys =
     [
@@ -23,7 +23,7 @@ public static class Texts
         "Lessons", "Repeat", "Words", "Statistics", "CorrectAnswers", "IncorrectAnswers", "My mistakes", "Start",
         "Listening", "Reading", "Continue", "Are you sure?", "Yes", "No", "Loading", "Settings", "Next topic",
         "Push1Title", "Push2Title", "Push3Title", "Push1Text", "Push2Text", "Push3Text", "Privacy policy", "Terms of use",
-        "Reminders unavailable", "Course", "HintPictureChoice", "HintPairMatching", "HintQuestion", .. CrossTitleKeys,
+        "Reminders unavailable", "HintPictureChoice", "HintPairMatching", "HintQuestion", .. CrossTitleKeys,
     ];
 
     /// <summary>

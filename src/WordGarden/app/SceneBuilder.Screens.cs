@@ -63,9 +63,10 @@ public sealed partial class SceneBuilder
         var level = Card(profile, "levelCard", Margin, Margin, width, ProfileCardHeight);
         // The course: the flag of the learned language and its name in the interface language, then the words learned.
         Icon(level, "courseFlag", 32, 28, 40, 40, $"ui/flags/{UISettings.LearnLang}.png", radius: 20);
-        ui.profileCourse = Text(level, "profileCourse", 84, 24, 280, 48, CourseFallback, 30, bold: true, align: TextAlign.Left);
+        // The name takes what the count ("734/734" at most) leaves of the row: some languages name it at length.
+        ui.profileCourse = Text(level, "profileCourse", 84, 24, width - 84 - 212, 48, CourseFallback, 30, bold: true, align: TextAlign.Left);
         ui.profileStatWords = Text(level, "profileStatWords", 32, 70, 320, 36, "Words", 24, align: TextAlign.Left);
-        ui.profileStatisticsQstProgress = Text(level, "profileStatisticsQstProgress", width - 352, 24, 320, 48,
+        ui.profileStatisticsQstProgress = Text(level, "profileStatisticsQstProgress", width - 212, 24, 180, 48,
             "0/" + pack.Lessons.bookMarks.Length.ToString(CultureInfo.InvariantCulture), 30, bold: true, align: TextAlign.Right);
         (ui.profStatQstPrBg, ui.profStatQstPrPr) = Bar(level, "profStatQstPr", 32, 116, width - 64);
 

@@ -26,7 +26,7 @@ UI_KEYS = [
     "Progress cannot be saved: the disk is full", "Progress cannot be saved: the disk reported an error",
     "Progress cannot be saved: permission denied", "Progress cannot be saved: the file cannot be opened",
     "Progress cannot be saved",
-    "Course", "HintPictureChoice", "HintPairMatching", "HintQuestion",
+    "HintPictureChoice", "HintPairMatching", "HintQuestion",
 ]
 TOPIC_COUNT = 26
 PUSH_KEYS = [k for k in UI_KEYS if k.startswith("Push")]
