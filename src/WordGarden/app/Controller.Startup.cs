@@ -39,7 +39,7 @@ public sealed partial class Controller
     {
         yield return Wait.NextFrame;
         float sliceStart = platform.Clock.RealtimeSinceStartup;
-        _all_words = lesObj.bookMarks.Length;
+        _all_words = lesObj.TaughtWordCount;
         for (int i = 0; i < lesObj.les.Length; i++)
             InitChapterTile(i);
         if (ProjectSettings.crossPromoEnabled)

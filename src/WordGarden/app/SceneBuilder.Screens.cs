@@ -67,7 +67,7 @@ public sealed partial class SceneBuilder
         ui.profileCourse = Text(level, "profileCourse", 84, 24, width - 84 - 212, 48, CourseFallback, 30, bold: true, align: TextAlign.Left);
         ui.profileStatWords = Text(level, "profileStatWords", 32, 70, 320, 36, "Words", 24, align: TextAlign.Left);
         ui.profileStatisticsQstProgress = Text(level, "profileStatisticsQstProgress", width - 212, 24, 180, 48,
-            "0/" + pack.Lessons.bookMarks.Length.ToString(CultureInfo.InvariantCulture), 30, bold: true, align: TextAlign.Right);
+            "0/" + pack.Lessons.TaughtWordCount.ToString(CultureInfo.InvariantCulture), 30, bold: true, align: TextAlign.Right);
         (ui.profStatQstPrBg, ui.profStatQstPrPr) = Bar(level, "profStatQstPr", 32, 116, width - 64);
 
         var learn = ui.profileLearnB = WideButton(profile, "profileLearnB", Margin, 228, width, 128, ColorRole.PrimaryButton, "Lessons", 40);

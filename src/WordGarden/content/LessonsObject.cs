@@ -26,6 +26,10 @@ public sealed class LessonsObject
         }
     }
 
+    /// The words the lessons teach. Words retired from the course keep their ids, so that stored lists still show
+    /// them, but no lesson plays them: they cannot be learned and do not count towards the level.
+    public int TaughtWordCount => les.SelectMany(l => l.words).Distinct().Count();
+
     public readonly string[] bookMarks;
     public readonly string[] errors;
     public readonly LessonItem[] les;

@@ -1,6 +1,7 @@
 using WordGarden.App;
 using WordGarden.Content;
 using WordGarden.Platform;
+using WordGarden.Platform.Headless;
 using WordGarden.Tests.Support;
 
 namespace WordGarden.Tests.App;
@@ -107,6 +108,21 @@ public sealed class StartupTests() : PackTest(new TestPack([6, 6, 6, 6, 6, 10]))
         secondController.OnCreated();
         Assert.Same(app.UI, UIManager.Instance);
         Assert.Same(app.Controller, Controller.Instance);
+    }
+
+    [Fact]
+    public void The_level_counts_the_words_the_lessons_teach_and_not_the_retired_ones()
+    {
+        // The shipped pack keeps the ids of retired words, which no lesson plays.
+        var shipped = ContentPack.Load(ContentPack.DefaultFolder);
+        int taught = shipped.Lessons.les.SelectMany(l => l.words).Distinct().Count();
+        Assert.True(taught < shipped.Lessons.bookMarks.Length, "the shipped pack has no retired words to leave out");
+        using var prefs = PrefsStore.InMemory();
+        var host = new HeadlessHost();
+        var app = new WordGardenApp(Program.Services(prefs, new HeadlessAssetLoader(shipped.Files), new SilentSoundOutput(), host, host), shipped);
+        for (int i = 0; i < 3; i++) app.Frame();
+        Assert.Equal("0/" + taught, app.UI.profileStatisticsQstProgress.Text);
+        Assert.Equal(taught, app.Controller._all_words);
     }
 
     [Fact]
