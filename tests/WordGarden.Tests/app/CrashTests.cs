@@ -81,7 +81,7 @@ public sealed class CrashTests : IDisposable
             float topic = marks == 0 ? 0 : (float)marks / (2 * lesson.words.Length);
             Assert.True(topic == store.GetFloat(PrefKeys.Topic(lesson.stringID)), $"run {run}: topic {lesson.stringID} is {store.GetFloat(PrefKeys.Topic(lesson.stringID))}, its marks make {topic}");
         }
-        float level = listenedAll == 0 ? 0 : (float)listenedAll / pack.Lessons.bookMarks.Length;
+        float level = listenedAll == 0 ? 0 : (float)listenedAll / pack.Lessons.TaughtWordCount;
         Assert.True(level == store.GetFloat(PrefKeys.MainQst), $"run {run}: the level is {store.GetFloat(PrefKeys.MainQst)}, the marks make {level}");
     }
 }
