@@ -97,21 +97,19 @@ public sealed class LocalizationSystem(ContentPack pack, IRtlShaper shaper)
     public string GetText(string key, string fallback) =>
         _lang.TryGetValue(key, out string? text) ? ShapeIf(rtlFixer, text) : fallback;
 
-    public string GetCategory(string id) => Lookup(CurrentLocale?.cat, id, rtlFixer);
+    public string GetCategory(string id) => Lookup(currentLocale?.cat, id, rtlFixer);
 
     public string GetCategoryAt(int index)
     {
-        string[] cat = CurrentLocale?.cat ?? [];
+        string[] cat = currentLocale?.cat ?? [];
         return index < 0 || index >= cat.Length
             ? "error " + index.ToString(CultureInfo.InvariantCulture)
             : ShapeIf(rtlFixer, cat[index]);
     }
 
-    public string GetTranslation(string id) => Lookup(CurrentLocale?.words, id, rtlFixer);
+    public string GetTranslation(string id) => Lookup(currentLocale?.words, id, rtlFixer);
 
     public string GetWord(string id) => Lookup(rawWords.words, id, rtlFixerRaw || rtlFixer);
-
-    private LocObject? CurrentLocale => currentLocale;
 
     private string Lookup(string[]? table, string id, bool shape)
     {

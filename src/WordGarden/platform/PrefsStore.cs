@@ -45,6 +45,9 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
     /// The write-ahead log is folded back into the store once it passes this size.
     public const long WalLimitBytes = 64 * 1024;
 
+    // SQLite counts the log's limit for folding back in pages, of this size unless a store says otherwise.
+    private const int PageBytes = 4096;
+
     private enum Kind { Int = 0, Float = 1, Text = 2 }
 
     private readonly record struct Entry(Kind Kind, object Value);
@@ -64,6 +67,9 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
         this.folderLock = folderLock;
         Execute("PRAGMA journal_mode=WAL");
         Execute("PRAGMA synchronous=NORMAL");
+        // SQLite folds the log back into the store at the commit that takes it past the limit, and cuts the file back
+        // to the limit, so the log next to a small store stays small (its default lets it grow to some 4 MB).
+        Execute("PRAGMA wal_autocheckpoint=" + (WalLimitBytes / PageBytes).ToString(CultureInfo.InvariantCulture));
         Execute("PRAGMA journal_size_limit=" + WalLimitBytes.ToString(CultureInfo.InvariantCulture));
         Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID");
         using var read = connection.CreateCommand();
@@ -288,8 +294,6 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
         changed.Clear();
         deleted.Clear();
         deleteAllPending = false;
-        if (File.Exists(path + "-wal") && new FileInfo(path + "-wal").Length > WalLimitBytes)
-            raw.sqlite3_exec(connection.Handle, "PRAGMA wal_checkpoint(TRUNCATE)");
     }
 
     private void Write()

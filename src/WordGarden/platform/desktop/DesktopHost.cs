@@ -141,7 +141,7 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
             float? timed = app.Scheduler.NextTimedResume();
             bool moving = timed is null || pointer.Dragging;
             // A drawn frame does not wait in its swap: the wait comes on the next, undrawn frame, so the drawn one is timed alone.
-            if (moving || changed || wake is not { Available: true } || closing) Raylib.DisableEventWaiting();
+            if (moving || changed || wake is null || closing) Raylib.DisableEventWaiting();
             else
             {
                 double until = EventWake.Now + Math.Max(0, timed!.Value - clock.RealtimeSinceStartup) + 0.001;

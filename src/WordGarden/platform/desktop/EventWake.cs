@@ -1,11 +1,9 @@
-using System.Runtime.InteropServices;
-
 namespace WordGarden.Platform.Desktop;
 
 /// Wakes the window's event wait at a set time, or at once, by sending the window an empty client message
 /// over a connection of its own to the X server. The wait can then block on events alone, and still let the
 /// scheduler's timers and finished loads run on time.
-public sealed partial class EventWake : IDisposable
+public sealed class EventWake : IDisposable
 {
     private const int ClientMessage = 33;
 
@@ -20,8 +18,8 @@ public sealed partial class EventWake : IDisposable
     /// Finds this process's window on the X server (raylib's handle is not the X window).
     public EventWake()
     {
-        unsafe { display = XOpenDisplay(null); }
-        if (display != 0) window = FindWindow(display, XDefaultRootWindow(display), Environment.ProcessId, depth: 3);
+        unsafe { display = Xlib.XOpenDisplay(null); }
+        if (display != 0) window = FindWindow(display, Xlib.XDefaultRootWindow(display), Environment.ProcessId, depth: 3);
         thread = new Thread(Run) { IsBackground = true, Name = "event wake" };
         thread.Start();
     }
@@ -32,9 +30,9 @@ public sealed partial class EventWake : IDisposable
         try
         {
             nint probe;
-            unsafe { probe = XOpenDisplay(null); }
+            unsafe { probe = Xlib.XOpenDisplay(null); }
             if (probe == 0) return false;
-            _ = XCloseDisplay(probe);
+            _ = Xlib.XCloseDisplay(probe);
             return true;
         }
         catch (DllNotFoundException)
@@ -74,7 +72,7 @@ public sealed partial class EventWake : IDisposable
         }
         thread.Join();
         // Closing and freeing report nothing that could be acted on.
-        if (display != 0) _ = XCloseDisplay(display);
+        if (display != 0) _ = Xlib.XCloseDisplay(display);
     }
 
     private void Run()
@@ -107,24 +105,24 @@ public sealed partial class EventWake : IDisposable
         xevent[4] = (long)window;
         xevent[6] = 32;
         // Both return 0 when the request could not be made (the connection is gone): waits would no longer end.
-        if (XSendEvent(display, window, 0, 0, xevent) == 0 || XFlush(display) == 0) failed = true;
+        if (Xlib.XSendEvent(display, window, 0, 0, xevent) == 0 || Xlib.XFlush(display) == 0) failed = true;
     }
 
     /// The window whose _NET_WM_PID is the process's, searched a few levels down, as window managers wrap it.
     private static unsafe ulong FindWindow(nint display, ulong parent, int pid, int depth)
     {
-        ulong pidAtom = XInternAtom(display, "_NET_WM_PID"u8, 1);
+        ulong pidAtom = Xlib.XInternAtom(display, "_NET_WM_PID"u8, 1);
         if (pidAtom == 0) return 0;
-        if (XQueryTree(display, parent, out _, out _, out ulong* children, out uint count) == 0) return 0;
+        if (Xlib.XQueryTree(display, parent, out _, out _, out ulong* children, out uint count) == 0) return 0;
         try
         {
             for (uint i = 0; i < count; i++)
             {
-                if (XGetWindowProperty(display, children[i], pidAtom, 0, 1, 0, 0, out _, out _, out ulong items, out _, out byte* value) == 0
+                if (Xlib.XGetWindowProperty(display, children[i], pidAtom, 0, 1, 0, 0, out _, out _, out ulong items, out _, out byte* value) == 0
                     && value is not null)
                 {
                     bool ours = items == 1 && *(long*)value == pid;
-                    _ = XFree(value);
+                    _ = Xlib.XFree(value);
                     if (ours) return children[i];
                 }
             }
@@ -135,35 +133,7 @@ public sealed partial class EventWake : IDisposable
         }
         finally
         {
-            if (children is not null) _ = XFree(children);
+            if (children is not null) _ = Xlib.XFree(children);
         }
     }
-
-    [LibraryImport("libX11.so.6")]
-    private static unsafe partial nint XOpenDisplay(byte* name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial ulong XDefaultRootWindow(nint display);
-
-    [LibraryImport("libX11.so.6")]
-    private static unsafe partial ulong XInternAtom(nint display, ReadOnlySpan<byte> name, int onlyIfExists);
-
-    [LibraryImport("libX11.so.6")]
-    private static unsafe partial int XQueryTree(nint display, ulong window, out ulong root, out ulong parent, out ulong* children, out uint count);
-
-    [LibraryImport("libX11.so.6")]
-    private static unsafe partial int XGetWindowProperty(nint display, ulong window, ulong property, long offset, long length, int delete,
-        ulong requestedType, out ulong actualType, out int actualFormat, out ulong items, out ulong bytesAfter, out byte* value);
-
-    [LibraryImport("libX11.so.6")]
-    private static unsafe partial int XFree(void* data);
-
-    [LibraryImport("libX11.so.6")]
-    private static unsafe partial int XSendEvent(nint display, ulong window, int propagate, long eventMask, long* xevent);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XFlush(nint display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(nint display);
 }

@@ -40,12 +40,12 @@ public sealed partial class X11InputEvents : IDisposable
     {
         if (window == 0) return null;
         nint display;
-        try { display = XOpenDisplay(null); }
+        try { display = Xlib.XOpenDisplay(null); }
         catch (DllNotFoundException) { return null; }
         if (display == 0) return null;
         try
         {
-            if (XQueryExtension(display, "XInputExtension"u8, out int opcode, out _, out _) == 0) throw new NotSupportedException();
+            if (Xlib.XQueryExtension(display, "XInputExtension"u8, out int opcode, out _, out _) == 0) throw new NotSupportedException();
             int major = 2, minor = 2;
             if (XIQueryVersion(display, ref major, ref minor) != 0) throw new NotSupportedException();
             byte* bits = stackalloc byte[3];
@@ -53,15 +53,15 @@ public sealed partial class X11InputEvents : IDisposable
             bits[RawButtonPress >> 3] |= (byte)(1 << (RawButtonPress & 7));
             bits[RawButtonRelease >> 3] |= (byte)(1 << (RawButtonRelease & 7));
             var mask = new XIEventMask { DeviceId = AllMasterDevices, MaskLength = 3, Mask = bits };
-            if (XISelectEvents(display, XDefaultRootWindow(display), &mask, 1) != 0) throw new NotSupportedException();
+            if (XISelectEvents(display, Xlib.XDefaultRootWindow(display), &mask, 1) != 0) throw new NotSupportedException();
             // Both give 0 only when the request could not be queued at all.
-            if (XSelectInput(display, window, ExposureMask | VisibilityChangeMask | StructureNotifyMask) == 0 || XFlush(display) == 0)
+            if (Xlib.XSelectInput(display, window, ExposureMask | VisibilityChangeMask | StructureNotifyMask) == 0 || Xlib.XFlush(display) == 0)
                 throw new NotSupportedException();
             return new X11InputEvents(display, opcode, woken);
         }
         catch (Exception error) when (error is NotSupportedException or DllNotFoundException or EntryPointNotFoundException)
         {
-            _ = XCloseDisplay(display);
+            _ = Xlib.XCloseDisplay(display);
             return null;
         }
     }
@@ -90,22 +90,22 @@ public sealed partial class X11InputEvents : IDisposable
         stopping = true;
         thread.Join();
         // Closing reports nothing that could be acted on.
-        _ = XCloseDisplay(display);
+        _ = Xlib.XCloseDisplay(display);
     }
 
     private unsafe void Run()
     {
-        var poll = new PollFd { Fd = XConnectionNumber(display), Events = PollIn };
+        var poll = new PollFd { Fd = Xlib.XConnectionNumber(display), Events = PollIn };
         var xevent = stackalloc long[24];
         while (!stopping)
         {
             // A short timeout lets Dispose end the thread; events themselves wake the poll at once.
-            if (XPending(display) == 0 && PollOne(ref poll, 100) <= 0) continue;
+            if (Xlib.XPending(display) == 0 && PollOne(ref poll, 100) <= 0) continue;
             bool any = false;
-            while (XPending(display) > 0)
+            while (Xlib.XPending(display) > 0)
             {
                 // Always 0: XPending has just said an event is there.
-                _ = XNextEvent(display, xevent);
+                _ = Xlib.XNextEvent(display, xevent);
                 any |= Handle(xevent);
             }
             if (any) woken();
@@ -122,7 +122,7 @@ public sealed partial class X11InputEvents : IDisposable
         }
         // An XGenericEventCookie: type, serial, send_event, display, then extension and evtype as two ints.
         if (type != GenericEvent || ((int*)xevent)[8] != inputOpcode) return false;
-        if (XGetEventData(display, xevent) == 0) return false;
+        if (Xlib.XGetEventData(display, xevent) == 0) return false;
         try
         {
             int evtype = ((int*)xevent)[9];
@@ -136,7 +136,7 @@ public sealed partial class X11InputEvents : IDisposable
         }
         finally
         {
-            XFreeEventData(display, xevent);
+            Xlib.XFreeEventData(display, xevent);
         }
     }
 
@@ -162,39 +162,6 @@ public sealed partial class X11InputEvents : IDisposable
     private static partial int PollOne(ref PollFd fd, nuint count, int timeout);
 
     private static int PollOne(ref PollFd fd, int timeout) => PollOne(ref fd, 1, timeout);
-
-    [LibraryImport("libX11.so.6")]
-    private static unsafe partial nint XOpenDisplay(byte* name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(nint display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial ulong XDefaultRootWindow(nint display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XQueryExtension(nint display, ReadOnlySpan<byte> name, out int opcode, out int firstEvent, out int firstError);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XSelectInput(nint display, ulong window, long mask);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XFlush(nint display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XPending(nint display);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XConnectionNumber(nint display);
-
-    [LibraryImport("libX11.so.6")]
-    private static unsafe partial int XNextEvent(nint display, long* xevent);
-
-    [LibraryImport("libX11.so.6")]
-    private static unsafe partial int XGetEventData(nint display, long* cookie);
-
-    [LibraryImport("libX11.so.6")]
-    private static unsafe partial void XFreeEventData(nint display, long* cookie);
 
     [LibraryImport("libXi.so.6")]
     private static partial int XIQueryVersion(nint display, ref int major, ref int minor);
