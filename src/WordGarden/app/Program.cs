@@ -67,7 +67,8 @@ public static class Program
 
         bool window = headless is null;
         if (window && DesktopHost.DisplayMissing) return Fail(DesktopHost.NoDisplayMessage);
-        var readingTheme = Task.Run(() => dark ?? SystemAppearance.PrefersDark());
+        // Asking the desktop for its look starts a program: only a window needs it.
+        var readingTheme = window ? Task.Run(() => dark ?? SystemAppearance.PrefersDark()) : null;
         string folder;
         try
         {
@@ -111,7 +112,7 @@ public static class Program
             else
             {
                 var app = new WordGardenApp(Services(prefs, host.Assets, host.Sound, host, host), pack);
-                app.Scene.Palette = readingTheme.GetAwaiter().GetResult() ? Palette.Dark : Palette.Light;
+                app.Scene.Palette = readingTheme!.GetAwaiter().GetResult() ? Palette.Dark : Palette.Light;
                 if (!host.Run(app, screenshot, after ?? 0))
                     return Fail($"The screenshot {Path.GetFullPath(screenshot!)} could not be written: check that its folder is writable and that it ends in .png.");
             }
@@ -126,12 +127,7 @@ public static class Program
     private static double? Seconds(string text) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && double.IsFinite(s) && s >= 0 ? s : null;
 
-    private static int Refuse(string problem)
-    {
-        Console.Error.WriteLine(problem);
-        Console.Error.WriteLine(Usage);
-        return 2;
-    }
+    private static int Refuse(string problem) => Fail(problem + Environment.NewLine + Usage);
 
     private static int Fail(string message)
     {

@@ -29,11 +29,10 @@ public sealed partial class Controller
             if (menuCpromoClick[i] == appIndex) menuCpromoImage[i].Sprite = icon;
     }
 
-    /// After all data is cleared the tiles show no visit, as at a fresh start.
-    public void ShowPromoTilesUnvisited()
+    /// Every tile shows the stored mark of the app it shows: after all data is cleared, none, as at a fresh start.
+    public void ShowPromoMarks()
     {
-        foreach (var text in cpProgressText) text.Text = "0 %";
-        foreach (var bar in cpProgress) bar.Size = UIManager.Instance.GetTexture(SceneBuilder.EmptyBarWidth, SceneBuilder.BarThickness);
+        for (int i = 0; i < cpProgressText.Length; i++) ShowPromoVisited(i);
     }
 
     public void ClickCPBt(int tileIndex)

@@ -50,7 +50,7 @@ public sealed partial class UIManager
         StartTask(controller.RebuldTopics());
         // The level and the promotion tiles look as at a fresh start, like the store they show.
         ShowLevel(0, 0);
-        controller.ShowPromoTilesUnvisited();
+        controller.ShowPromoMarks();
         HidePrompt();
         settingsPanel.Active = false;
         ShowProfile();
