@@ -266,3 +266,16 @@ public sealed class RecordingNotifications : INotificationService
 
     public void CancelAllShown() => ShownClears++;
 }
+
+/// The app as the program starts it without a window: the program's own services over a headless host, on a pack.
+public static class HeadlessProgram
+{
+    public static PlatformServices Services(IPrefsStore prefs, ContentPack pack, ISoundOutput? sound = null)
+    {
+        var host = new HeadlessHost();
+        return Program.Services(prefs, new HeadlessAssetLoader(pack.Files), sound ?? new SilentSoundOutput(), host, host);
+    }
+
+    public static WordGardenApp Start(IPrefsStore prefs, ContentPack pack, ISoundOutput? sound = null) =>
+        new(Services(prefs, pack, sound), pack);
+}

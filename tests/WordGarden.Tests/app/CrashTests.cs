@@ -1,23 +1,15 @@
 using System.Diagnostics;
-using Microsoft.Data.Sqlite;
 using WordGarden.App;
 using WordGarden.Content;
 using WordGarden.Platform;
+using WordGarden.Tests.Support;
 
 namespace WordGarden.Tests.App;
 
 /// The real app killed with SIGKILL at random moments while a scripted learner plays, over and over on one
 /// store: every completed save must survive, and what one answer changes must be found together.
-public sealed class CrashTests : IDisposable
+public sealed class CrashTests() : StoreFolderTest("wordgarden-crash-")
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "wordgarden-crash-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        SqliteConnection.ClearAllPools();
-        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-    }
-
     [Fact]
     public void A_learner_killed_at_random_moments_keeps_a_sound_store_whose_marks_topics_level_and_positions_agree()
     {

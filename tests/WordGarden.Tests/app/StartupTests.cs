@@ -1,7 +1,6 @@
 using WordGarden.App;
 using WordGarden.Content;
 using WordGarden.Platform;
-using WordGarden.Platform.Headless;
 using WordGarden.Tests.Support;
 
 namespace WordGarden.Tests.App;
@@ -118,8 +117,7 @@ public sealed class StartupTests() : PackTest(new TestPack([6, 6, 6, 6, 6, 10]))
         int taught = shipped.Lessons.les.SelectMany(l => l.words).Distinct().Count();
         Assert.True(taught < shipped.Lessons.bookMarks.Length, "the shipped pack has no retired words to leave out");
         using var prefs = PrefsStore.InMemory();
-        var host = new HeadlessHost();
-        var app = new WordGardenApp(Program.Services(prefs, new HeadlessAssetLoader(shipped.Files), new SilentSoundOutput(), host, host), shipped);
+        var app = HeadlessProgram.Start(prefs, shipped);
         for (int i = 0; i < 3; i++) app.Frame();
         Assert.Equal("0/" + taught, app.UI.profileStatisticsQstProgress.Text);
         Assert.Equal(taught, app.Controller._all_words);

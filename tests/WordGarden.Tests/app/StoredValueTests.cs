@@ -2,7 +2,6 @@ using Microsoft.Data.Sqlite;
 using WordGarden.App;
 using WordGarden.Content;
 using WordGarden.Platform;
-using WordGarden.Platform.Headless;
 using WordGarden.Tests.Support;
 
 namespace WordGarden.Tests.App;
@@ -120,8 +119,7 @@ public sealed class StoredValueTests : IDisposable
     {
         var shipped = ContentPack.Load(ContentPack.DefaultFolder);
         using var prefs = PrefsStore.Open(folder);
-        var host = new HeadlessHost();
-        var app = new WordGardenApp(Program.Services(prefs, new HeadlessAssetLoader(shipped.Files), new SilentSoundOutput(), host, host), shipped);
+        var app = HeadlessProgram.Start(prefs, shipped);
         for (int i = 0; i < 10; i++) app.Frame();
 
         using (var other = new SqliteConnection($"Data Source={Path.Combine(folder, PrefsStore.FileName)};Pooling=False"))

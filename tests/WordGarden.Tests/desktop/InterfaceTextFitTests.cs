@@ -2,7 +2,6 @@ using WordGarden.App;
 using WordGarden.Content;
 using WordGarden.Platform;
 using WordGarden.Platform.Desktop;
-using WordGarden.Platform.Headless;
 
 using WordGarden.Tests.Support;
 
@@ -22,8 +21,7 @@ public sealed class InterfaceTextFitTests
         var layout = new TextLayout(new FontSet(FontSet.DefaultFolder));
         string data = Directory.CreateTempSubdirectory("fit").FullName;
         using var prefs = PrefsStore.Open(data);
-        var host = new HeadlessHost();
-        var services = Program.Services(prefs, new HeadlessAssetLoader(pack.Files), new SilentSoundOutput(), host, host);
+        var services = HeadlessProgram.Services(prefs, pack);
         // The run takes real seconds: reminders must not reach the user's systemd.
         var app = new WordGardenApp(services with { Notifications = new RecordingNotifications() }, pack);
         Steps(app, 10);
@@ -66,8 +64,7 @@ public sealed class InterfaceTextFitTests
         var layout = new TextLayout(new FontSet(FontSet.DefaultFolder));
         var pack = ContentPack.Load(ContentPack.DefaultFolder);
         using var prefs = PrefsStore.InMemory();
-        var host = new HeadlessHost();
-        var app = new WordGardenApp(Program.Services(prefs, new HeadlessAssetLoader(pack.Files), new SilentSoundOutput(), host, host), pack);
+        var app = HeadlessProgram.Start(prefs, pack);
         string[] hintKeys = [.. ExerciseModes.All.Select(m => m.Hint.Key)];
         var overflows = new List<string>();
         int found = 0;

@@ -171,8 +171,7 @@ public sealed class MediaTests() : SceneTest(new TestPack([6, 6, 6, 6, 6, 6], Ad
         using var prefs = PrefsStore.InMemory();
         var content = WordGarden.Content.ContentPack.Load(pack.Folder);
         ISoundOutput sound = device ? new RecordingSound() : new WordGarden.Platform.Headless.SilentSoundOutput();
-        var host = new WordGarden.Platform.Headless.HeadlessHost();
-        var started = new WordGardenApp(Program.Services(prefs, new WordGarden.Platform.Headless.HeadlessAssetLoader(content.Files), sound, host, host), content);
+        var started = HeadlessProgram.Start(prefs, content, sound);
         foreach (var icon in new[] { started.UI.lvlPrLeftListening, started.UI.lvlPrRightListening, started.UI.lvlPrLeftReading })
             Assert.Equal(!device && icon != started.UI.lvlPrLeftReading, icon.Children.Any(c => c.Name == "noSound"));
     }
