@@ -21,7 +21,7 @@ public static class Guards
         var text = translation.Text.ToLowerInvariant();
         var unspaced = Unspaced.Contains(locale);
         var tokens = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        var noun = Speech.WithoutNotes(word.Spanish).Split(' ').Length - (HasArticle(word.Spanish) ? 1 : 0);
+        var noun = Translator.WithoutNotes(word.Spanish).Split(' ').Length - (Rules.HasArticle(word.Spanish) ? 1 : 0);
         if (!unspaced && tokens.Length > noun)
             doubts.Add($"{tokens.Length} words for a {noun}-word Spanish noun");
         foreach (var d in descriptionWords.Where(d => Contains(text, tokens, d.ToLowerInvariant(), unspaced)))
@@ -32,8 +32,6 @@ public static class Guards
             doubts.Add("the keyword is the name of another emoji");
         return doubts;
     }
-
-    private static bool HasArticle(string spanish) => spanish.Split(' ')[0] is "el" or "la" or "los" or "las";
 
     private static bool Contains(string text, string[] tokens, string part, bool unspaced) =>
         unspaced ? text.Contains(part, StringComparison.Ordinal)

@@ -15,6 +15,10 @@ public static class Rules
     /// <summary>Marks a feminine noun that takes "el" (el agua), so that a learner does not take it for masculine.</summary>
     public const string FeminineEl = " (f.)";
 
+    /// <summary>Whether a Spanish text starts with its article (el, la, los, las) followed by the noun.</summary>
+    public static bool HasArticle(string spanish) =>
+        Articles.Any(a => spanish.StartsWith(a, StringComparison.Ordinal) && spanish.Length > a.Length);
+
     public static void CheckCurated(Curated content)
     {
         if (content.Topics.Count is < MinTopics or > MaxTopics)
@@ -25,8 +29,7 @@ public static class Rules
 
         foreach (var w in content.Words)
         {
-            var hasArticle = Articles.Any(a => w.Spanish.StartsWith(a, StringComparison.Ordinal) && w.Spanish.Length > a.Length);
-            if (!hasArticle && !content.Topics[w.Topic].Bare)
+            if (!HasArticle(w.Spanish) && !content.Topics[w.Topic].Bare)
                 throw new ContentException("a Spanish noun carries its article (el, la, los, las) unless its topic is 'bare'", $"{w.Where}: {w.Spanish}");
             if (w.Spanish.EndsWith(FeminineEl, StringComparison.Ordinal) && !w.Spanish.StartsWith("el ", StringComparison.Ordinal))
                 throw new ContentException($"the mark {FeminineEl} is for a feminine noun that takes 'el'", $"{w.Where}: {w.Spanish}");

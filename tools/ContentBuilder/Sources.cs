@@ -55,7 +55,8 @@ public sealed class Sources
     public Annotation Annotation(string folder, string picture)
     {
         var emoji = Emoji(picture);
-        return Table(folder).TryGetValue(emoji, out var a) || Table(folder).TryGetValue(emoji.Replace("\uFE0F", ""), out a)
+        var table = Table(folder);
+        return table.TryGetValue(emoji, out var a) || table.TryGetValue(emoji.Replace("\uFE0F", ""), out a)
             ? a
             : throw new ContentException($"CLDR ({folder}) has a name for the picture's emoji", picture);
     }

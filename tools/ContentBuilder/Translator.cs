@@ -83,6 +83,9 @@ public static partial class Translator
     /// <summary>The number a keycap picture shows ("keycap-7" -> "7"), or null for any other picture.</summary>
     public static string? Number(string picture) => Keycap().Match(picture) is { Success: true } m ? m.Groups[1].Value : null;
 
+    /// <summary>The text without its notes, such as the "(f.)" of el agua.</summary>
+    public static string WithoutNotes(string text) => Note().Replace(text, "").Trim();
+
     public static bool SameText(string a, string b) => string.Equals(a, b, StringComparison.OrdinalIgnoreCase);
 
     [GeneratedRegex(@"\s*[(（][^)）]*[)）]")]
