@@ -34,12 +34,28 @@ public sealed class RaylibAssetLoader(PackFiles files, bool soundDevice, Action 
         if (error is not null) return (null, error);
         var image = Raylib.LoadImageFromMemory(".png", data);
         if (!Raylib.IsImageValid(image)) return (null, "the PNG cannot be decoded");
-        // Premultiplied, so scaled edges blend without dark fringes; mipmaps made here, as the GPU's
-        // own take milliseconds per picture on a software renderer.
+        // Mipmaps made here, as the GPU's own take milliseconds per picture on a software renderer. They are made
+        // from straight alpha, as the resizer weighs each colour by its alpha: premultiplied input would be weighed
+        // twice and leave edge texels at full colour with little alpha, a light halo round every smaller picture.
+        // Every level is premultiplied after, so scaled edges blend without dark fringes either.
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageAlphaPremultiply(ref image);
         Raylib.ImageMipmaps(ref image);
+        Premultiply(image);
         return (image, null);
+    }
+
+    /// Premultiplies the colours of every mipmap level (the library's own premultiply keeps only the first).
+    private static unsafe void Premultiply(Image image)
+    {
+        long bytes = 0;
+        for (int level = 0; level < image.Mipmaps; level++)
+            bytes += 4L * Math.Max(1, image.Width >> level) * Math.Max(1, image.Height >> level);
+        var pixels = new Span<byte>(image.Data, checked((int)bytes));
+        for (int i = 0; i < pixels.Length; i += 4)
+        {
+            int alpha = pixels[i + 3];
+            for (int channel = i; channel < i + 3; channel++) pixels[channel] = (byte)((pixels[channel] * alpha + 127) / 255);
+        }
     }
 
     public AssetHandle<AudioClip> LoadAudio(string address)
