@@ -21,6 +21,9 @@ public sealed class Texture(string address, int width, int height, object? nativ
     public object? Held => native;
 
     public Func<Texture, object?>? Cache { get; set; }
+
+    /// The picture's average colour over its drawn pixels, where the loader measured it.
+    public UiColor? Tone { get; init; }
 }
 
 /// A decoded sound clip with its length.

@@ -39,7 +39,7 @@ public sealed class PictureEdgeWindowTests : IDisposable
                 Assert.Equal(LoadStatus.Succeeded, handle.Status);
 
                 using var renderer = new SceneRenderer(new TextLayout(new FontSet(FontSet.DefaultFolder)));
-                var roles = new[] { ColorRole.PictureCard, ColorRole.Shade, ColorRole.RightAnswer, ColorRole.WrongAnswer };
+                var roles = new[] { ColorRole.PictureCard, ColorRole.TextButton, ColorRole.RightAnswer, ColorRole.WrongAnswer };
                 var root = new UiNode("root", 0, 0, Scene.Width, Scene.Height);
                 root.AddLayer(0).Enabled = true;
                 var tiles = new List<(UiNode Tile, ColorRole Role)>();

@@ -46,6 +46,27 @@ public static class SceneColors
         return label.Paint.Alpha is { } alpha ? color.WithAlpha(alpha) : color;
     }
 
+    /// The average colour of an image's RGBA bytes (straight alpha), each pixel counted by its alpha.
+    public static UiColor Tone(ReadOnlySpan<byte> rgba)
+    {
+        double r = 0, g = 0, b = 0, weight = 0;
+        for (int i = 0; i + 3 < rgba.Length; i += 4)
+        {
+            double alpha = rgba[i + 3];
+            (r, g, b, weight) = (r + rgba[i] * alpha, g + rgba[i + 1] * alpha, b + rgba[i + 2] * alpha, weight + alpha);
+        }
+        return weight == 0 ? UiColor.Clear : new((float)(r / weight / 255), (float)(g / weight / 255), (float)(b / weight / 255));
+    }
+
+    /// The plate a picture of that tone is drawn on, where it would sink into what is under it (a dark drawing on a
+    /// dark card) and the light disc of the icons sets it off better; null where it shows well as it is.
+    public static UiColor? Plate(Palette palette, UiColor? tone, UiColor backdrop)
+    {
+        if (tone is not { A: > 0 } picture) return null;
+        double onBackdrop = Contrast(picture, backdrop);
+        return onBackdrop < 3 && Contrast(picture, palette.IconDisc) > onBackdrop ? palette.IconDisc : null;
+    }
+
     /// A colour laid over an opaque one.
     public static UiColor Over(UiColor top, UiColor under)
     {
