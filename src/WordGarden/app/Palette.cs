@@ -34,6 +34,7 @@ public sealed record Palette(
     UiColor HoverVeil,
     UiColor PressedVeil,
     UiColor FocusRing,
+    UiColor? PicturePlate,
     float HoverShade,
     float PressedShade,
     float DisabledShade)
@@ -68,6 +69,8 @@ public sealed record Palette(
         HoverVeil: UiColor.FromHex(0x2C3E50, 0.06f),
         PressedVeil: UiColor.FromHex(0x2C3E50, 0.14f),
         FocusRing: UiColor.FromHex(0x1F6FD1),
+        // The pictures are drawn for light cards: none sinks into them.
+        PicturePlate: null,
         HoverShade: 0.94f,
         PressedShade: 0.86f,
         DisabledShade: 0.78f);
@@ -94,6 +97,8 @@ public sealed record Palette(
         HoverVeil = UiColor.FromHex(0xE6ECEF, 0.06f),
         PressedVeil = UiColor.FromHex(0xE6ECEF, 0.14f),
         FocusRing = UiColor.FromHex(0x7CB8FF),
+        // Under a picture drawn dark, which would sink into the dark cards; the light of the icons' discs.
+        PicturePlate = UiColor.FromHex(0xAEBBC1),
     };
 
     public UiColor this[ColorRole role] => role switch

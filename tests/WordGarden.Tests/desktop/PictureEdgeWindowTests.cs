@@ -11,7 +11,8 @@ namespace WordGarden.Tests.Desktop;
 [Collection(WindowCollection.Name)]
 public sealed class PictureEdgeWindowTests : IDisposable
 {
-    private static readonly Color Blue = new(30, 60, 200, 255);
+    // Light enough that no tile puts a plate under it.
+    private static readonly Color Yellow = new(250, 200, 40, 255);
     private readonly string folder = Directory.CreateTempSubdirectory("picture-edge").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -28,9 +29,9 @@ public sealed class PictureEdgeWindowTests : IDisposable
             {
                 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
                 Raylib.InitWindow(540, 960, "edges");
-                // A blue disc on transparent white, 256 pixels wide as the pack's pictures.
+                // A yellow disc on transparent white, 256 pixels wide as the pack's pictures.
                 var fixture = Raylib.GenImageColor(256, 256, new Color(255, 255, 255, 0));
-                Raylib.ImageDrawCircle(ref fixture, 128, 128, 100, Blue);
+                Raylib.ImageDrawCircle(ref fixture, 128, 128, 100, Yellow);
                 Raylib.ExportImage(fixture, Path.Combine(folder, "disc.png"));
                 Raylib.UnloadImage(fixture);
                 using var loader = new RaylibAssetLoader(new PackFiles(folder), soundDevice: false, () => { });
@@ -94,7 +95,7 @@ public sealed class PictureEdgeWindowTests : IDisposable
             for (int x = x0 + 1; x < x0 + width - 1; x++)
             {
                 var pixel = Raylib.GetImageColor(shot, x, y);
-                int[] p = [pixel.R, pixel.G, pixel.B], t = [under.R, under.G, under.B], c = [Blue.R, Blue.G, Blue.B];
+                int[] p = [pixel.R, pixel.G, pixel.B], t = [under.R, under.G, under.B], c = [Yellow.R, Yellow.G, Yellow.B];
                 // The nearest mix: the share of picture colour that best explains the pixel.
                 double dot = 0, length = 0;
                 for (int k = 0; k < 3; k++)

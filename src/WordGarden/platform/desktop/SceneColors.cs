@@ -58,13 +58,14 @@ public static class SceneColors
         return weight == 0 ? UiColor.Clear : new((float)(r / weight / 255), (float)(g / weight / 255), (float)(b / weight / 255));
     }
 
-    /// The plate a picture of that tone is drawn on, where it would sink into what is under it (a dark drawing on a
-    /// dark card) and the light disc of the icons sets it off better; null where it shows well as it is.
+    /// The plate a picture of that tone is drawn on where it would sink into the card under it (a dark drawing on a
+    /// dark card) and the palette's plate sets it off better; null where it shows well as it is. Tiles that flash or
+    /// fade keep their pictures bare: their colour is the message.
     public static UiColor? Plate(Palette palette, UiColor? tone, UiColor backdrop)
     {
-        if (tone is not { A: > 0 } picture) return null;
+        if (tone is not { A: > 0 } picture || palette.PicturePlate is not { } plate || (backdrop != palette.Card && backdrop != palette.PictureCard)) return null;
         double onBackdrop = Contrast(picture, backdrop);
-        return onBackdrop < 3 && Contrast(picture, palette.IconDisc) > onBackdrop ? palette.IconDisc : null;
+        return onBackdrop < 3 && Contrast(picture, plate) > onBackdrop ? plate : null;
     }
 
     /// A colour laid over an opaque one.
