@@ -22,8 +22,8 @@ public sealed class Texture(string address, int width, int height, object? nativ
 
     public Func<Texture, object?>? Cache { get; set; }
 
-    /// The picture's average colour over its drawn pixels, where the loader measured it.
-    public UiColor? Tone { get; init; }
+    /// The relative luminance that half of the picture's drawn pixels lie below, where the loader measured it.
+    public double? MedianLuminance { get; init; }
 }
 
 /// A decoded sound clip with its length.

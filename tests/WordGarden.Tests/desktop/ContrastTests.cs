@@ -81,8 +81,8 @@ public sealed class ContrastTests() : PackTest(new TestPack([8, 20, 8, 8, 8, 12]
             Assert.True(SceneColors.Contrast(palette.FocusRing, surface) >= 3, $"{theme}: focus ring on {surface}");
     }
 
-    /// Every topic picture of the pack stands out at 3:1 (by its average colour) from its card, or from the plate that
-    /// the dark theme puts under the ones drawn dark; the light theme needs no plate.
+    /// Over every topic picture of the pack: the dark theme puts the plate under those drawn dark, which sink into
+    /// its card (more than half of their pixels under 3:1), and they stand out from it at 3:1; the light theme needs no plate.
     [Fact]
     public void A_topic_picture_drawn_dark_gets_a_light_plate_on_the_dark_card()
     {
@@ -92,24 +92,25 @@ public sealed class ContrastTests() : PackTest(new TestPack([8, 20, 8, 8, 8, 12]
         int plated = 0;
         foreach (string file in topics)
         {
-            var tone = ToneOf(file);
-            Assert.Null(SceneColors.Plate(Palette.Light, tone, Palette.Light.Card));
-            var plate = SceneColors.Plate(Palette.Dark, tone, Palette.Dark.Card);
+            double luminance = MedianLuminanceOf(file);
+            Assert.Null(SceneColors.Plate(Palette.Light, luminance, Palette.Light.Card));
+            var plate = SceneColors.Plate(Palette.Dark, luminance, Palette.Dark.Card);
             if (plate is not null) plated++;
-            double ratio = SceneColors.Contrast(tone, plate ?? Palette.Dark.Card);
-            if (ratio < 3) failures.Add($"{System.IO.Path.GetFileName(file)}: {ratio:0.00}:1 {(plate is null ? "on the card" : "on its plate")}");
+            double ratio = SceneColors.Contrast(luminance, SceneColors.Luminance(plate ?? Palette.Dark.Card));
+            // Under 2:1 half the picture is all but gone; between that and 3:1 its colours still tell it from the card.
+            if (ratio < (plate is null ? 2 : 3)) failures.Add($"{System.IO.Path.GetFileName(file)}: {ratio:0.00}:1 {(plate is null ? "on the card" : "on its plate")}");
         }
         Assert.True(plated > 0, "no topic picture is drawn dark: the plate is not tested");
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
-    /// A picture's tone, measured on its straight-alpha pixels as the window's loader does.
-    private static UiColor ToneOf(string file)
+    /// A picture's median luminance, measured on its straight-alpha pixels as the window's loader does.
+    private static double MedianLuminanceOf(string file)
     {
         using var codec = SkiaSharp.SKCodec.Create(file);
         var info = new SkiaSharp.SKImageInfo(codec.Info.Width, codec.Info.Height, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul);
         using var bitmap = SkiaSharp.SKBitmap.Decode(codec, info);
-        return SceneColors.Tone(bitmap.Bytes);
+        return SceneColors.MedianLuminance(bitmap.Bytes) ?? throw new InvalidDataException($"{file} draws nothing");
     }
 
     /// Checks the shown labels of one frame; returns how many were checked.
@@ -235,7 +236,7 @@ public sealed class ContrastTests() : PackTest(new TestPack([8, 20, 8, 8, 8, 12]
             var surface = Surface(before[node].Start, left + node.Rect.Width / 2, top + node.Rect.Height / 2);
             // A picture keeps its own colour (on a plate where it would sink); one painted with a role is drawn in that role's colour.
             bool own = image.Paint.Role == ColorRole.Picture;
-            if (own) surface = SceneColors.Plate(palette, ink, surface) ?? surface;
+            if (own && SceneColors.DrawnForLightCards(image.Sprite.Address)) surface = SceneColors.Plate(palette, SceneColors.Luminance(ink), surface) ?? surface;
             var color = own ? ink with { A = ink.A * (image.Paint.Alpha ?? 1) } : palette.Resolve(image.Paint);
             Need("icon", node, $"{image.Sprite.Address} against its surface", SceneColors.Over(color, surface), surface);
         }

@@ -22,13 +22,13 @@ public sealed class RaylibAssetLoader(PackFiles files, bool soundDevice, Action 
         }
         Decode(handle, address, data =>
         {
-            var (image, tone, error) = DecodePicture(data);
-            return image is Image decoded ? (() => handle.Succeed(CreateTexture(address, decoded, tone)), null) : (null, error);
+            var (image, luminance, error) = DecodePicture(data);
+            return image is Image decoded ? (() => handle.Succeed(CreateTexture(address, decoded, luminance)), null) : (null, error);
         });
         return handle;
     }
 
-    private static (Image? Image, UiColor Tone, string? Error) DecodePicture(byte[] data)
+    private static (Image? Image, double? Luminance, string? Error) DecodePicture(byte[] data)
     {
         var (_, _, error) = MediaHeaders.ReadPng(data);
         if (error is not null) return (null, default, error);
@@ -39,10 +39,10 @@ public sealed class RaylibAssetLoader(PackFiles files, bool soundDevice, Action 
         // twice and leave edge texels at full colour with little alpha, a light halo round every smaller picture.
         // Every level is premultiplied after, so scaled edges blend without dark fringes either.
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        var tone = SceneColors.Tone(Pixels(image, levels: 1));
+        var luminance = SceneColors.MedianLuminance(Pixels(image, levels: 1));
         Raylib.ImageMipmaps(ref image);
         Premultiply(image);
-        return (image, tone, null);
+        return (image, luminance, null);
     }
 
     /// The RGBA bytes of an image's first levels.
@@ -137,14 +137,17 @@ public sealed class RaylibAssetLoader(PackFiles files, bool soundDevice, Action 
         });
     }
 
-    private Texture CreateTexture(string address, Image image, UiColor tone)
+    private Texture CreateTexture(string address, Image image, double? luminance)
     {
         if (textures.TryGetValue(address, out var known))
         {
             Raylib.UnloadImage(image);
             return known;
         }
-        var texture = new Texture(address, image.Width, image.Height, Upload(image)) { Cache = Use, Tone = tone };
+        var texture = new Texture(address, image.Width, image.Height, Upload(image)) {
+            Cache = Use,
+            MedianLuminance = SceneColors.DrawnForLightCards(address) ? luminance : null,
+        };
         textures[address] = texture;
         Resident(texture);
         return texture;

@@ -46,26 +46,39 @@ public static class SceneColors
         return label.Paint.Alpha is { } alpha ? color.WithAlpha(alpha) : color;
     }
 
-    /// The average colour of an image's RGBA bytes (straight alpha), each pixel counted by its alpha.
-    public static UiColor Tone(ReadOnlySpan<byte> rgba)
+    /// The relative luminance that half of an image's drawn pixels lie below, each pixel counted by its alpha
+    /// (RGBA bytes, straight alpha); null for an image with nothing drawn.
+    public static double? MedianLuminance(ReadOnlySpan<byte> rgba)
     {
-        double r = 0, g = 0, b = 0, weight = 0;
+        const int Steps = 1024;
+        var weights = new double[Steps];
+        double total = 0;
         for (int i = 0; i + 3 < rgba.Length; i += 4)
         {
-            double alpha = rgba[i + 3];
-            (r, g, b, weight) = (r + rgba[i] * alpha, g + rgba[i + 1] * alpha, b + rgba[i + 2] * alpha, weight + alpha);
+            if (rgba[i + 3] == 0) continue;
+            double luminance = Luminance(new UiColor(rgba[i] / 255f, rgba[i + 1] / 255f, rgba[i + 2] / 255f));
+            weights[Math.Min(Steps - 1, (int)(luminance * Steps))] += rgba[i + 3];
+            total += rgba[i + 3];
         }
-        return weight == 0 ? UiColor.Clear : new((float)(r / weight / 255), (float)(g / weight / 255), (float)(b / weight / 255));
+        if (total == 0) return null;
+        double below = 0;
+        for (int step = 0; step < Steps; step++)
+            if ((below += weights[step]) >= total / 2) return (step + 0.5) / Steps;
+        return 1;
     }
 
-    /// The plate a picture of that tone is drawn on where it would sink into the card under it (a dark drawing on a
-    /// dark card) and the palette's plate sets it off better; null where it shows well as it is. Tiles that flash or
-    /// fade keep their pictures bare: their colour is the message.
-    public static UiColor? Plate(Palette palette, UiColor? tone, UiColor backdrop)
+    /// Whether a picture of the pack may need a plate: the content's pictures are drawn for light cards, while the
+    /// interface's own images (ui/) are drawn for both themes, and a flag keeps its colours whatever is under it.
+    public static bool DrawnForLightCards(string address) => !address.StartsWith("ui/", StringComparison.Ordinal);
+
+    /// The plate a picture is drawn on where it would sink into the card under it: one drawn dark, whose median
+    /// luminance is under 3:1 against the card and which the palette's plate sets off at 3:1. Null where the picture
+    /// shows well as it is, and for a colourful one in the middle, which a plate would not help (a flag with a dark
+    /// stripe). Tiles that flash or fade keep their pictures bare: their colour is the message.
+    public static UiColor? Plate(Palette palette, double? pictureLuminance, UiColor backdrop)
     {
-        if (tone is not { A: > 0 } picture || palette.PicturePlate is not { } plate || (backdrop != palette.Card && backdrop != palette.PictureCard)) return null;
-        double onBackdrop = Contrast(picture, backdrop);
-        return onBackdrop < 3 && Contrast(picture, plate) > onBackdrop ? plate : null;
+        if (pictureLuminance is not { } picture || palette.PicturePlate is not { } plate || (backdrop != palette.Card && backdrop != palette.PictureCard)) return null;
+        return Contrast(picture, Luminance(backdrop)) < 3 && Contrast(picture, Luminance(plate)) >= 3 ? plate : null;
     }
 
     /// A colour laid over an opaque one.
@@ -76,13 +89,13 @@ public static class SceneColors
     }
 
     /// The contrast ratio of two opaque colours, from 1 to 21.
-    public static double Contrast(UiColor a, UiColor b)
-    {
-        double la = Luminance(a), lb = Luminance(b);
-        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
-    }
+    public static double Contrast(UiColor a, UiColor b) => Contrast(Luminance(a), Luminance(b));
 
-    private static double Luminance(UiColor c)
+    /// The contrast ratio of two relative luminances.
+    public static double Contrast(double la, double lb) => (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+
+    /// The relative luminance of an opaque colour, from 0 (black) to 1 (white).
+    public static double Luminance(UiColor c)
     {
         static double Linear(float v) => v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
         return 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);

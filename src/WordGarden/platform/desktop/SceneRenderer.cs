@@ -181,7 +181,7 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
     /// The light plate under a picture that would sink into its backdrop; it fades with the picture.
     private void DrawPlate(Texture? picture, (int X, int Y, int Width, int Height) box, float alpha, UiColor backdrop)
     {
-        if (picture is not null && alpha > 0 && SceneColors.Plate(palette, picture.Tone, backdrop) is { } plate)
+        if (picture is not null && alpha > 0 && SceneColors.Plate(palette, picture.MedianLuminance, backdrop) is { } plate)
             DrawShape(box, PlateRadius, plate with { A = plate.A * alpha });
     }
 
