@@ -56,7 +56,7 @@ public static class SceneColors
         for (int i = 0; i + 3 < rgba.Length; i += 4)
         {
             if (rgba[i + 3] == 0) continue;
-            double luminance = Luminance(new UiColor(rgba[i] / 255f, rgba[i + 1] / 255f, rgba[i + 2] / 255f));
+            double luminance = 0.2126 * LinearByte[rgba[i]] + 0.7152 * LinearByte[rgba[i + 1]] + 0.0722 * LinearByte[rgba[i + 2]];
             weights[Math.Min(Steps - 1, (int)(luminance * Steps))] += rgba[i + 3];
             total += rgba[i + 3];
         }
@@ -73,8 +73,8 @@ public static class SceneColors
 
     /// The plate a picture is drawn on where it would sink into the card under it: one drawn dark, whose median
     /// luminance is under 3:1 against the card and which the palette's plate sets off at 3:1. Null where the picture
-    /// shows well as it is, and for a colourful one in the middle, which a plate would not help (a flag with a dark
-    /// stripe). Tiles that flash or fade keep their pictures bare: their colour is the message.
+    /// shows well as it is, and for a colourful one in the middle, which a plate would not help (a red strawberry).
+    /// Tiles that flash or fade keep their pictures bare: their colour is the message.
     public static UiColor? Plate(Palette palette, double? pictureLuminance, UiColor backdrop)
     {
         if (pictureLuminance is not { } picture || palette.PicturePlate is not { } plate || (backdrop != palette.Card && backdrop != palette.PictureCard)) return null;
@@ -95,11 +95,12 @@ public static class SceneColors
     public static double Contrast(double la, double lb) => (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
 
     /// The relative luminance of an opaque colour, from 0 (black) to 1 (white).
-    public static double Luminance(UiColor c)
-    {
-        static double Linear(float v) => v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
-        return 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
-    }
+    public static double Luminance(UiColor c) => 0.2126 * Linear(c.R) + 0.7152 * Linear(c.G) + 0.0722 * Linear(c.B);
+
+    private static double Linear(float v) => v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+
+    // The linear light of each 8-bit channel value, so that the pixels of a picture need no powers.
+    private static readonly double[] LinearByte = Enumerable.Range(0, 256).Select(v => Linear(v / 255f)).ToArray();
 
     private static UiColor Shaded(UiColor color, float shade) =>
         color with { R = color.R * shade, G = color.G * shade, B = color.B * shade };
