@@ -6,7 +6,8 @@ namespace WordGarden.App;
 /// renderer looks the roles up when it draws, so a new palette shows on the next frame.
 /// Every text meets 4.5:1 against what it is drawn on (3:1 when large); where a fill colour cannot carry text at
 /// that contrast, text uses a deeper shade of it (PrimaryButton, PrimaryText, DangerText, MutedText) and the fill,
-/// bars and flashes keep the colour itself.
+/// bars and flashes keep the colour itself. What is no text but must be seen (the focus ring, the edge of a picture
+/// tile, a switch, a one-colour icon) meets 3:1 against what it is drawn on.
 public sealed record Palette(
     UiColor Background,
     UiColor Card,
@@ -24,7 +25,8 @@ public sealed record Palette(
     UiColor Danger,
     UiColor DangerText,
     UiColor Dim,
-    UiColor Shade,
+    UiColor Edge,
+    UiColor SwitchOn,
     UiColor RightAnswer,
     UiColor WrongAnswer,
     UiColor TextButton,
@@ -32,6 +34,7 @@ public sealed record Palette(
     UiColor HoverVeil,
     UiColor PressedVeil,
     UiColor FocusRing,
+    UiColor? PicturePlate,
     float HoverShade,
     float PressedShade,
     float DisabledShade)
@@ -55,7 +58,10 @@ public sealed record Palette(
         Danger: new(0.9f, 0.3f, 0.23f, 1f),
         DangerText: UiColor.FromHex(0xC0392B),
         Dim: new(0.17f, 0.24f, 0.31f, 0.55f),
-        Shade: UiColor.FromHex(0x8A979B),
+        // 4.0:1 on the background, 4.3:1 on a card; white on it 4.3:1.
+        Edge: UiColor.FromHex(0x6F7C80),
+        // The primary green is 2.4:1 on white, and so is a white knob on it.
+        SwitchOn: UiColor.FromHex(0x0B7A65),
         RightAnswer: UISettings.RightAnswer,
         WrongAnswer: UISettings.WrongAnswer,
         TextButton: UISettings.TextButton,
@@ -63,6 +69,8 @@ public sealed record Palette(
         HoverVeil: UiColor.FromHex(0x2C3E50, 0.06f),
         PressedVeil: UiColor.FromHex(0x2C3E50, 0.14f),
         FocusRing: UiColor.FromHex(0x1F6FD1),
+        // The pictures are drawn for light cards: none sinks into them.
+        PicturePlate: null,
         HoverShade: 0.94f,
         PressedShade: 0.86f,
         DisabledShade: 0.78f);
@@ -82,11 +90,15 @@ public sealed record Palette(
         DangerText = UiColor.FromHex(0xFF6F5E),
         Track = UiColor.FromHex(0x2A353C),
         Dim = new(0, 0, 0, 0.6f),
-        Shade = UiColor.FromHex(0x5C6970),
+        Edge = UiColor.FromHex(0x6E7C83),
+        // 4.8:1 on a card, and a white knob on it 3.3:1.
+        SwitchOn = UiColor.FromHex(0x14A085),
         ScrollBar = UiColor.FromHex(0x9AA7AD, 0.55f),
         HoverVeil = UiColor.FromHex(0xE6ECEF, 0.06f),
         PressedVeil = UiColor.FromHex(0xE6ECEF, 0.14f),
         FocusRing = UiColor.FromHex(0x7CB8FF),
+        // Under a picture drawn dark, which would sink into the dark cards; the light of the icons' discs.
+        PicturePlate = UiColor.FromHex(0xAEBBC1),
     };
 
     public UiColor this[ColorRole role] => role switch
@@ -106,7 +118,8 @@ public sealed record Palette(
         ColorRole.Danger => Danger,
         ColorRole.DangerText => DangerText,
         ColorRole.Dim => Dim,
-        ColorRole.Shade => Shade,
+        ColorRole.Edge => Edge,
+        ColorRole.SwitchOn => SwitchOn,
         ColorRole.RightAnswer => RightAnswer,
         ColorRole.WrongAnswer => WrongAnswer,
         ColorRole.TextButton => TextButton,

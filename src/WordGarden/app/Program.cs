@@ -113,6 +113,8 @@ public static class Program
             {
                 var app = new WordGardenApp(Services(prefs, host.Assets, host.Sound, host, host), pack);
                 app.Scene.Palette = readingTheme!.GetAwaiter().GetResult() ? Palette.Dark : Palette.Light;
+                // A look chosen with --theme stays; otherwise the look follows the desktop's changes.
+                using var watch = dark is null ? WatchAppearance(host, app) : null;
                 if (!host.Run(app, screenshot, after ?? 0))
                     return Fail($"The screenshot {Path.GetFullPath(screenshot!)} could not be written: check that its folder is writable and that it ends in .png.");
             }
@@ -146,6 +148,16 @@ public static class Program
             : new NoSystemRemindersStandIn();
         return new(clock, new SystemRandom(), prefs, assets, sound, frameRate, new SystemDeviceInfo(),
             new SystemLinkOpener(programs), clipboard, reminders, new NoReviewDialogStandIn(), new RtlShaper());
+    }
+
+    /// Sets the scene's palette on the window's thread whenever the desktop's colour scheme changes; null where
+    /// there is no session bus to listen on.
+    private static AppearanceWatch? WatchAppearance(DesktopHost host, WordGardenApp app)
+    {
+        if (!OperatingSystem.IsLinux() || AppearanceWatch.SessionBusAddress(Environment.GetEnvironmentVariable) is not { } bus) return null;
+        var starting = AppearanceWatch.StartAsync(bus, prefersDark => host.Post(() => app.Scene.Palette = prefersDark ? Palette.Dark : Palette.Light));
+        // A bus that does not answer at once is not waited for: the look then stays as it was read.
+        return starting.Wait(TimeSpan.FromSeconds(2)) ? starting.Result : null;
     }
 
     /// How a reminder timer starts this app: its own executable, or the runtime with the app's assembly.

@@ -77,6 +77,14 @@ public sealed partial class SceneBuilder
         return node;
     }
 
+    /// A one-colour icon drawn in the text colour, so that it stands out on the cards of either theme.
+    private UiNode TextIcon(UiNode parent, string name, float x, float y, float size, string address)
+    {
+        var node = Icon(parent, name, x, y, size, size, address);
+        node.Image!.Paint = ColorRole.Text;
+        return node;
+    }
+
     private UiNode IconButton(UiNode parent, string name, float x, float y, string address)
     {
         var node = Box(parent, name, x, y, IconButtonSize, IconButtonSize, ColorRole.IconDisc, IconButtonSize / 2);

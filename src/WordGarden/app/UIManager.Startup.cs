@@ -28,7 +28,7 @@ public sealed partial class UIManager
     {
         bool on = Prefs.GetInt(PrefKeys.Reminder, DefaultReminderSetting()) == 1;
         var track = settingsReminder.Node;
-        track.Image!.Paint = on ? ColorRole.Primary : ColorRole.Shade;
+        track.Image!.Paint = on ? ColorRole.SwitchOn : ColorRole.Edge;
         settingsReminderImg.Node.Rect.X = on ? track.Rect.Width - settingsReminderImg.Node.Rect.Width - SceneBuilder.SwitchInset : SceneBuilder.SwitchInset;
     }
 

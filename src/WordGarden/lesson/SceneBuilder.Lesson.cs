@@ -34,7 +34,7 @@ public sealed partial class SceneBuilder
             tile.AddButton();
             tile.AddAudio(new AudioPlayer(platform.Sound, platform.Clock));
             Picture(tile, "picture", StartTileWidth / 2, 90, StartPictureWidth, StartPictureHeight);
-            Icon(tile, "speaker", StartTileWidth - 60, 12, 44, 44, "ui/icons/listening.png");
+            TextIcon(tile, "speaker", StartTileWidth - 60, 12, 44, "ui/icons/listening.png");
             Text(tile, "word", 12, 172, StartTileWidth - 24, 56, "", 32, bold: true);
             var translation = Text(tile, "translation", 12, 232, StartTileWidth - 24, 48, "", 26);
             translation.Paint = ColorRole.MutedText;
@@ -48,15 +48,15 @@ public sealed partial class SceneBuilder
     {
         var panel = ui.lvlPrPanel = Card(hud, "lvlPrPanel", 0, HeaderHeight, Scene.Width, LevelPanelHeight, radius: 0);
         float iconY = (LevelPanelHeight - LevelIconSize) / 2, rightX = Scene.Width - Margin - LevelIconSize;
-        ui.lvlPrLeftListening = Icon(panel, "lvlPrLeftListening", Margin, iconY, LevelIconSize, LevelIconSize, "ui/icons/listening.png");
-        ui.lvlPrLeftReading = Icon(panel, "lvlPrLeftReading", Margin, iconY, LevelIconSize, LevelIconSize, "ui/icons/reading.png");
+        ui.lvlPrLeftListening = TextIcon(panel, "lvlPrLeftListening", Margin, iconY, LevelIconSize, "ui/icons/listening.png");
+        ui.lvlPrLeftReading = TextIcon(panel, "lvlPrLeftReading", Margin, iconY, LevelIconSize, "ui/icons/reading.png");
         var track = Box(panel, "lvlPrTrack", 104, 30, 512, 20, ColorRole.Track, 10);
         var fill = Box(track, "lvlPrFill", 0, 0, 512, 20, ColorRole.Primary, 10);
         ui.lvlPrFill = fill.Image!;
         ui.lvlPrFill.FillMethod = FillMethod.Horizontal;
         ui.lvlPrFill.FillAmount = 0;
-        ui.lvlPrRightListening = Icon(panel, "lvlPrRightListening", rightX, iconY, LevelIconSize, LevelIconSize, "ui/icons/listening.png");
-        ui.lvlPrRightReading = Icon(panel, "lvlPrRightReading", rightX, iconY, LevelIconSize, LevelIconSize, "ui/icons/reading.png");
+        ui.lvlPrRightListening = TextIcon(panel, "lvlPrRightListening", rightX, iconY, LevelIconSize, "ui/icons/listening.png");
+        ui.lvlPrRightReading = TextIcon(panel, "lvlPrRightReading", rightX, iconY, LevelIconSize, "ui/icons/reading.png");
         // The hint sits in the header's title place, which a portion leaves empty, but belongs to this panel, so it
         // goes when the portion goes.
         ui.lessonHint = Text(panel, "lessonHint", 112, -HeaderHeight, Scene.Width - 224, HeaderHeight, "", 28);

@@ -125,6 +125,8 @@ public sealed partial class SceneBuilder
     {
         var tile = Box(parent, name, x, y, width, height, ColorRole.PictureCard, ButtonRadius);
         tile.AddButton();
+        // The card hardly differs from the background: the edge shows where the tile is.
+        tile.AddOutline(ColorRole.Edge, 2).Enabled = true;
         Node(tile, "frame", 0, 0, width, height);
         Picture(tile, "picture", width / 2, height / 2, boxWidth, boxHeight);
         return tile;

@@ -21,6 +21,9 @@ public sealed class Texture(string address, int width, int height, object? nativ
     public object? Held => native;
 
     public Func<Texture, object?>? Cache { get; set; }
+
+    /// The relative luminance that half of the picture's drawn pixels lie below, where the loader measured it.
+    public double? MedianLuminance { get; init; }
 }
 
 /// A decoded sound clip with its length.

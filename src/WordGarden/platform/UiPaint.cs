@@ -41,8 +41,11 @@ public enum ColorRole
     WrongAnswer,
     TextButton,
     FocusRing,
-    /// The knob of a switch that is off.
-    Shade,
+    /// A line or track that must stand out from the cards and the background: the edge of a picture tile, the
+    /// track of a switch that is off.
+    Edge,
+    /// The track of a switch that is on.
+    SwitchOn,
     /// A picture drawn with its own colours.
     Picture,
     Clear,

@@ -31,7 +31,7 @@ public static class Learner
     {
         var track = app.UI.settingsReminder.Node;
         var knob = app.UI.settingsReminderImg.Node;
-        Assert.Equal(on ? ColorRole.Primary : ColorRole.Shade, track.Image!.Paint.Role);
+        Assert.Equal(on ? ColorRole.SwitchOn : ColorRole.Edge, track.Image!.Paint.Role);
         float knobMiddle = knob.Rect.X + knob.Rect.Width / 2;
         Assert.Equal(on, knobMiddle > track.Rect.Width / 2);
     }

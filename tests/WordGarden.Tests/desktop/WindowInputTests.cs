@@ -70,6 +70,41 @@ public sealed class WindowInputTests : IDisposable
         Assert.True(Difference(fresh, uncovered) < 0.005, "the uncovered window still shows stale pixels");
     }
 
+    [WindowFact]
+    public void A_pointer_press_takes_the_focus_ring_away_and_Tab_or_an_arrow_brings_it_back()
+    {
+        using var window = new AppWindow(folder);
+        string id = window.XWindow;
+        Thread.Sleep(1500); // the profile's bars and chart settle
+        // A point of the background beside the cards, where a press lands on no button.
+        var empty = window.OnWindow(() =>
+        {
+            var placement = WordGarden.Platform.Desktop.CanvasPlacement.Fit(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+            var (x, y, _, _) = placement.ToPixels(10, 700, 1, 1);
+            return (X: x, Y: y);
+        });
+        int Ring(string name)
+        {
+            var ring = WordGarden.Platform.Desktop.SceneRenderer.Premultiplied(WordGarden.App.Palette.Light.FocusRing);
+            using var shot = window.Shot(Path.Combine(folder, name + ".png"));
+            return shot.Pixels.Count(p => p.Red == ring.R && p.Green == ring.G && p.Blue == ring.B);
+        }
+        void Press(string key) => Command.Run("xdotool", "key", "--window", id, key);
+        void Click() => Command.Run("xdotool", "mousemove", "--window", id, empty.X.ToString(), empty.Y.ToString(), "sleep", "0.1",
+            "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+
+        Assert.Equal(0, Ring("before"));
+        foreach (string key in new[] { "Tab", "Down" })
+        {
+            Press(key);
+            Thread.Sleep(500);
+            Assert.True(Ring(key) > 100, $"{key} shows no focus ring");
+            Click();
+            Thread.Sleep(500);
+            Assert.Equal(0, Ring(key + "-pressed"));
+        }
+    }
+
     private static void WaitFor(Func<bool> done, double seconds)
     {
         var watch = Stopwatch.StartNew();

@@ -160,6 +160,41 @@ public sealed class WindowTests : IDisposable
         }
     }
 
+    [WindowFact]
+    public async Task The_look_follows_the_desktops_change_while_running_unless_the_theme_option_chose_it()
+    {
+        using var bus = new WordGarden.Tests.Support.PrivateSessionBus();
+        await using var portal = await WordGarden.Tests.Support.AppearancePortalStandIn.ConnectAsync(bus.Address, ownsPortalName: true);
+        // The desktop turns dark once the app runs, and keeps saying so, whenever the app began to listen.
+        using var stop = new CancellationTokenSource();
+        var turning = Task.Run(async () =>
+        {
+            await Task.Delay(1500);
+            while (!stop.IsCancellationRequested)
+            {
+                portal.SendColorScheme(1);
+                await Task.Delay(200);
+            }
+        });
+        try
+        {
+            foreach (var (options, expected) in new[] { (Array.Empty<string>(), WordGarden.App.Palette.Dark), (["--theme", "light"], WordGarden.App.Palette.Light) })
+            {
+                var shot = Screenshot("follows" + options.Length, after: 4, info =>
+                {
+                    info.Environment["DBUS_SESSION_BUS_ADDRESS"] = bus.Address;
+                    foreach (string option in options) info.ArgumentList.Add(option);
+                });
+                Assert.Equal(expected.Background, Colour(shot.GetPixel(4, shot.Height / 2)));
+            }
+        }
+        finally
+        {
+            stop.Cancel();
+            await turning;
+        }
+    }
+
     private SKBitmap Screenshot(string name, double after, params Step[] steps) => Screenshot(name, after, null, steps);
 
     /// Runs the app until it writes its screenshot, taking the steps on the way.

@@ -21,8 +21,7 @@ public sealed class SessionBusFactAttribute : FactAttribute
     }
 }
 
-/// A reminder on a real session bus of its own and a real notification server (dunst). The bus is private to the
-/// test: a session bus around the whole test run upsets the window tests. No systemd user manager can run here,
+/// A reminder on a real session bus of its own and a real notification server (dunst). No systemd user manager can run here,
 /// so a logging stand-in takes the systemctl calls and the test does the timer's part: at the unit's time it runs
 /// the unit's command line as systemd would. The notification is drawn on the shared display, so the test runs
 /// apart from the window tests, whose screenshots it would cover.
@@ -30,30 +29,27 @@ public sealed class SessionBusFactAttribute : FactAttribute
 public sealed class ReminderOnScreenTests : IDisposable
 {
     private readonly StandInPrograms programs = new("systemctl");
+    private readonly PrivateSessionBus busDaemon = new();
     private readonly string units, runtime, bus;
-    private readonly Process busDaemon;
     private Process? server;
 
     public ReminderOnScreenTests()
     {
         units = Path.Combine(programs.Folder, "config", "systemd", "user");
         runtime = Directory.CreateDirectory(Path.Combine(programs.Folder, "run")).FullName;
-        var start = new ProcessStartInfo("dbus-daemon") { RedirectStandardOutput = true };
-        foreach (string argument in new[] { "--session", "--nofork", "--print-address" }) start.ArgumentList.Add(argument);
-        busDaemon = Process.Start(start)!;
-        bus = busDaemon.StandardOutput.ReadLine() ?? throw new InvalidOperationException("dbus-daemon gave no address");
+        bus = busDaemon.Address;
         programs.Set("DBUS_SESSION_BUS_ADDRESS", bus);
         programs.Set("XDG_RUNTIME_DIR", runtime);
     }
 
     public void Dispose()
     {
-        foreach (var process in new[] { server, busDaemon })
-            if (process is { HasExited: false })
-            {
-                process.Kill();
-                process.WaitForExit();
-            }
+        if (server is { HasExited: false })
+        {
+            server.Kill();
+            server.WaitForExit();
+        }
+        busDaemon.Dispose();
         programs.Dispose();
     }
 

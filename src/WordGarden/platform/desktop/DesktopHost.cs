@@ -261,7 +261,7 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
         _ => HanRegion.SC,
     };
 
-    private static bool Save(string path)
+    private static unsafe bool Save(string path)
     {
         string full = Path.GetFullPath(path);
         try
@@ -272,7 +272,10 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
         {
             return false;
         }
-        var image = Raylib.LoadImageFromScreen();
+        // The framebuffer at its own size: the library's screen capture multiplies the window's size by the desktop's
+        // scale, which on X11 is already in device pixels, and would read twice the picture at 2x.
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        var image = new Image { Data = Rlgl.ReadScreenPixels(width, height), Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         bool written = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         return written && File.Exists(full);

@@ -66,6 +66,9 @@ public sealed class PointerInput
 
     private void Press(Scene scene, Vector2 point, UiButton? hovered, bool mirrored)
     {
+        // The ring shows where the keyboard is; once the pointer is used it would only stand in the way. Tab or an
+        // arrow brings it back from the first button.
+        scene.Focus = null;
         buttonDown = true;
         pressMirrored = mirrored;
         pressed = hovered;

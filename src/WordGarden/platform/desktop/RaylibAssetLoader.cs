@@ -22,24 +22,47 @@ public sealed class RaylibAssetLoader(PackFiles files, bool soundDevice, Action 
         }
         Decode(handle, address, data =>
         {
-            var (image, error) = DecodePicture(data);
-            return image is Image decoded ? (() => handle.Succeed(CreateTexture(address, decoded)), null) : (null, error);
+            var (image, luminance, error) = DecodePicture(data);
+            return image is Image decoded ? (() => handle.Succeed(CreateTexture(address, decoded, luminance)), null) : (null, error);
         });
         return handle;
     }
 
-    private static (Image? Image, string? Error) DecodePicture(byte[] data)
+    private static (Image? Image, double? Luminance, string? Error) DecodePicture(byte[] data)
     {
         var (_, _, error) = MediaHeaders.ReadPng(data);
-        if (error is not null) return (null, error);
+        if (error is not null) return (null, default, error);
         var image = Raylib.LoadImageFromMemory(".png", data);
-        if (!Raylib.IsImageValid(image)) return (null, "the PNG cannot be decoded");
-        // Premultiplied, so scaled edges blend without dark fringes; mipmaps made here, as the GPU's
-        // own take milliseconds per picture on a software renderer.
+        if (!Raylib.IsImageValid(image)) return (null, default, "the PNG cannot be decoded");
+        // Mipmaps made here, as the GPU's own take milliseconds per picture on a software renderer. They are made
+        // from straight alpha, as the resizer weighs each colour by its alpha: premultiplied input would be weighed
+        // twice and leave edge texels at full colour with little alpha, a light halo round every smaller picture.
+        // Every level is premultiplied after, so scaled edges blend without dark fringes either.
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        Raylib.ImageAlphaPremultiply(ref image);
+        var luminance = SceneColors.MedianLuminance(Pixels(image, levels: 1));
         Raylib.ImageMipmaps(ref image);
-        return (image, null);
+        Premultiply(image);
+        return (image, luminance, null);
+    }
+
+    /// The RGBA bytes of an image's first levels.
+    private static unsafe Span<byte> Pixels(Image image, int levels)
+    {
+        long bytes = 0;
+        for (int level = 0; level < levels; level++)
+            bytes += 4L * Math.Max(1, image.Width >> level) * Math.Max(1, image.Height >> level);
+        return new Span<byte>(image.Data, checked((int)bytes));
+    }
+
+    /// Premultiplies the colours of every mipmap level (the library's own premultiply keeps only the first).
+    private static void Premultiply(Image image)
+    {
+        var pixels = Pixels(image, image.Mipmaps);
+        for (int i = 0; i < pixels.Length; i += 4)
+        {
+            int alpha = pixels[i + 3];
+            for (int channel = i; channel < i + 3; channel++) pixels[channel] = (byte)((pixels[channel] * alpha + 127) / 255);
+        }
     }
 
     public AssetHandle<AudioClip> LoadAudio(string address)
@@ -114,14 +137,17 @@ public sealed class RaylibAssetLoader(PackFiles files, bool soundDevice, Action 
         });
     }
 
-    private Texture CreateTexture(string address, Image image)
+    private Texture CreateTexture(string address, Image image, double? luminance)
     {
         if (textures.TryGetValue(address, out var known))
         {
             Raylib.UnloadImage(image);
             return known;
         }
-        var texture = new Texture(address, image.Width, image.Height, Upload(image)) { Cache = Use };
+        var texture = new Texture(address, image.Width, image.Height, Upload(image)) {
+            Cache = Use,
+            MedianLuminance = SceneColors.DrawnForLightCards(address) ? luminance : null,
+        };
         textures[address] = texture;
         Resident(texture);
         return texture;

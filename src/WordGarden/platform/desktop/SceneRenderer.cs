@@ -35,9 +35,13 @@ public readonly record struct PointerLook(UiButton? Hovered, UiButton? Pressed);
 public sealed class SceneRenderer(TextLayout text) : IDisposable
 {
     private const float ScrollBarWidth = 6;
-    private const float FocusGap = 4, FocusThickness = 4, ButtonRadius = 24;
+    // The ring and its gap to the button fit in the narrowest space between two answer rows (8 units), so that the
+    // ring's outside never lies on a neighbouring tile, against whose colour it might not stand out.
+    public const float FocusGap = 2, FocusThickness = 4;
+    private const float ButtonRadius = 24, PlateRadius = 16;
 
     private readonly CoverageTextures coverage = new();
+    private readonly Shader oneColour = LoadOneColourShader();
     private readonly Stack<(int X, int Y, int Width, int Height)> clips = new();
     private CanvasPlacement placement;
     private Palette palette = Palette.Light;
@@ -61,7 +65,30 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
         coverage.EndFrame();
     }
 
-    public void Dispose() => coverage.Dispose();
+    public void Dispose()
+    {
+        coverage.Dispose();
+        Raylib.UnloadShader(oneColour);
+    }
+
+    /// Draws a texture's coverage alone in the tint: an icon painted with a colour role shows in that colour,
+    /// whatever colour the file drew it in.
+    private const string OneColourSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor * colDiffuse * texture(texture0, fragTexCoord).a; }
+        """;
+
+    private static unsafe Shader LoadOneColourShader()
+    {
+        byte[] source = System.Text.Encoding.UTF8.GetBytes(OneColourSource + "\0");
+        // No vertex shader of its own: the library's default one.
+        fixed (byte* fragment = source) return Raylib.LoadShaderFromMemory(null, (sbyte*)fragment);
+    }
 
     // The backdrop is the opaque colour the node's parents left under it, for labels that take their colour from it.
     private void DrawNode(UiNode node, PointerLook pointer, UiColor backdrop)
@@ -77,6 +104,7 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
         if (node.Image is { } image)
         {
             var color = SceneColors.Image(palette, image, state);
+            if (image.Paint.Role == ColorRole.Picture) DrawPlate(image.Sprite, box, color.A, backdrop);
             DrawImage(image, box, color);
             if (image.Sprite is null && (image.FillMethod == FillMethod.None || image.FillAmount >= 1)) backdrop = SceneColors.Over(color, backdrop);
         }
@@ -86,7 +114,12 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
             DrawShape(box, 24, veil);
             backdrop = SceneColors.Over(veil, backdrop);
         }
-        if (node.TextureImage is { Texture.Native: Texture2D picture } textured) DrawPicture(picture, box, palette.Resolve(textured.Paint), 1, turned: false);
+        if (node.TextureImage is { Texture.Native: Texture2D picture } textured)
+        {
+            var color = palette.Resolve(textured.Paint);
+            DrawPlate(textured.Texture, box, color.A, backdrop);
+            DrawPicture(picture, box, color, 1, turned: false);
+        }
         if (node.Label is { } label && label.Text.Length > 0) DrawLabel(label, width, height, box, SceneColors.Label(palette, label, backdrop));
         if (node.Outline is { Enabled: true } outline) DrawRing(box, node.Image?.CornerRadius ?? 0, outline.Thickness, palette.Resolve(outline.Paint));
 
@@ -118,7 +151,10 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
         if (fill <= 0) return;
         if (image.Sprite is { Native: Texture2D sprite })
         {
+            bool tinted = image.Paint.Role != ColorRole.Picture;
+            if (tinted) Raylib.BeginShaderMode(oneColour);
             DrawPicture(sprite, box, color, image.FillMethod == FillMethod.Horizontal ? fill : 1, mirrored && image.TurnsInRightToLeft);
+            if (tinted) Raylib.EndShaderMode();
             return;
         }
         float radius = Math.Min(image.CornerRadius * placement.Scale, Math.Min(box.Width, box.Height) / 2f);
@@ -140,6 +176,13 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
             () => Mask(box.Width, box.Height, (canvas, paint) => canvas.DrawRoundRect(0, 0, box.Width, box.Height, radius, radius, paint)));
         var source = new Rectangle(shown.X - box.X, 0, shown.Width, shown.Height);
         Raylib.DrawTexturePro(texture, source, new Rectangle(shown.X, shown.Y, shown.Width, shown.Height), Vector2.Zero, 0, Premultiplied(color));
+    }
+
+    /// The light plate under a picture that would sink into its backdrop; it fades with the picture.
+    private void DrawPlate(Texture? picture, (int X, int Y, int Width, int Height) box, float alpha, UiColor backdrop)
+    {
+        if (picture is not null && alpha > 0 && SceneColors.Plate(palette, picture.MedianLuminance, backdrop) is { } plate)
+            DrawShape(box, PlateRadius, plate with { A = plate.A * alpha });
     }
 
     private void DrawShape((int X, int Y, int Width, int Height) box, float radius, UiColor color)

@@ -82,15 +82,8 @@ public sealed class FreedesktopNotifications(Func<string, string?> environment)
         return writer.CreateMessage();
     }
 
-    /// The session bus: the address the session gives, else the bus socket in the runtime folder, where systemd
-    /// user sessions keep it.
-    private string SessionAddress()
-    {
-        if (environment("DBUS_SESSION_BUS_ADDRESS") is { Length: > 0 } address) return address;
-        string? socket = RuntimeFolder is { } folder ? Path.Combine(folder, "bus") : null;
-        return socket is not null && File.Exists(socket) ? "unix:path=" + socket
-            : throw new NotificationBusException("no session bus (DBUS_SESSION_BUS_ADDRESS is not set)");
-    }
+    private string SessionAddress() => AppearanceWatch.SessionBusAddress(environment)
+        ?? throw new NotificationBusException("no session bus (DBUS_SESSION_BUS_ADDRESS is not set)");
 
     /// Runs a call on a fresh session-bus connection off the frame loop's thread and waits for it, within a limit.
     private T Call<T>(Func<DBusConnection, Task<T>> call)
