@@ -107,8 +107,8 @@ public static class PackChecker
                 if (!retired.Contains(id)) Fail("a word without a text is retired", Id(id));
                 continue;
             }
-            if (Article(learnLang, rawWords[id]) is not { } article) bare.Add(id);
-            else if (learnLang == "de" && !char.IsUpper(rawWords[id][article.Length])) Fail("a German noun is capitalised", $"{id}: {rawWords[id]}");
+            if (Article(learnLang, rawWords[id]) is null) bare.Add(id);
+            else if (learnLang == "de" && !char.IsUpper(rawWords[id].Split(' ')[^1][0])) Fail("a German noun is capitalised", $"{id}: {rawWords[id]}");
             var sound = At(Path.Combine("Assets", "Resources_moved", "audio", Id(id) + ".ogg"));
             if (!IsVorbis(sound)) Fail("every word has an OGG Vorbis sound", $"{id}: {sound}");
         }

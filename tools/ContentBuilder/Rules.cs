@@ -34,8 +34,9 @@ public static class Rules
         var article = Article(course, text);
         if (article is null)
             return bare ? null : $"a {course.Code} noun carries its article ({string.Join(", ", course.Articles)}) unless its topic is 'bare'";
-        if (course.CapitalNouns && !char.IsUpper(text[article.Length]))
-            return $"a {course.Code} noun is capitalised after its article";
+        // The noun ends the text: an adjective before it stays in lower case (die kurze Hose).
+        if (course.CapitalNouns && !char.IsUpper(Translator.WithoutNotes(text).Split(' ')[^1][0]))
+            return $"a {course.Code} noun is capitalised";
         if (text.EndsWith(FeminineMark, StringComparison.Ordinal) && (course.FeminineMarkArticle is not { } marked || article != marked + " "))
             return course.FeminineMarkArticle is null
                 ? $"the mark {FeminineMark.Trim()} is not used in {course.Code}"
