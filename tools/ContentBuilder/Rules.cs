@@ -53,7 +53,8 @@ public static class Rules
 
     public static void CheckCourse(IReadOnlyList<Topic> topics, Course course, List<WordEntry> courseWords)
     {
-        var different = courseWords.Select(w => w.Picture).Distinct().Count();
+        // Counted by text: two pictures that a language names alike (el reloj of the watch and of the clock) are one word to learn.
+        var different = courseWords.Select(w => w.Text).Distinct().Count();
         if (different < MinWords)
             throw new ContentException($"a course has at least {MinWords} different words", $"{course.Code}: {different} words");
         foreach (var w in courseWords)
