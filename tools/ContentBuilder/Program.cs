@@ -87,10 +87,10 @@ namespace ContentBuilder
                 throw new ContentException("a likely description is confirmed by a reader in reviews/<key>.tsv (or build with --allow-unreviewed)",
                     $"{doubtful.Count} entries, first {doubtful[0]}");
             var wordReviews = courses.ToDictionary(c => c.Code, c => Reviews.Load(contentDir, Reviews.Words, c.Code));
-            var unreadCourse = courses.FirstOrDefault(c => Unreviewed(content, c, wordReviews[c.Code]).Count > 0);
-            if (unreadCourse is not null && !allowUnreviewed)
+            var unread = courses.Select(c => (c.Code, Pictures: Unreviewed(content, c, wordReviews[c.Code]))).FirstOrDefault(u => u.Pictures.Count > 0);
+            if (unread.Pictures is not null && !allowUnreviewed)
                 throw new ContentException("a native-level reader has read every word of a course in word-reviews/<course>.tsv (or build with --allow-unreviewed)",
-                    $"{unreadCourse.Code}: {Unreviewed(content, unreadCourse, wordReviews[unreadCourse.Code]).Count} words, first {Unreviewed(content, unreadCourse, wordReviews[unreadCourse.Code])[0]}");
+                    $"{unread.Code}: {unread.Pictures.Count} words, first {unread.Pictures[0]}");
 
             var textsDir = Path.Combine(contentDir, "texts");
             var titleKeys = content.Courses.Select(c => c.TitleKey).ToList();
