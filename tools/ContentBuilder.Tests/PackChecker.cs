@@ -8,29 +8,53 @@ using ContentBuilder;
 namespace ContentBuilder.Tests;
 
 /// <summary>
-/// Reads a built pack the way the app does and lists every broken rule as "rule: entry".
-/// It trusts nothing from the builder except the alias table and the list of interface text keys.
+/// Reads a built course the way the app does, its folder and the shared folder seen as one pack, and lists every
+/// broken rule as "rule: entry". It trusts nothing from the builder except the alias table and the list of interface
+/// text keys.
 /// </summary>
 public static class PackChecker
 {
+    /// <summary>The courses and the articles a noun of each starts with (l' is followed directly by the noun).</summary>
+    public static readonly IReadOnlyDictionary<string, string[]> Articles = new Dictionary<string, string[]>
+    {
+        ["es"] = ["el ", "la ", "los ", "las "],
+        ["fr"] = ["le ", "la ", "l'", "les "],
+        ["de"] = ["der ", "die ", "das "],
+        ["it"] = ["il ", "lo ", "la ", "l'", "i ", "gli ", "le "],
+        ["pt"] = ["o ", "a ", "os ", "as "],
+    };
+
+    /// <summary>What a course folder holds; everything else is shared by the courses.</summary>
+    private static readonly string[] CourseTables = ["lessons.json", "raw.json", "cross.json"];
+
+    private static readonly string CourseSounds = Path.Combine("Assets", "Resources_moved", "audio");
+
     public static readonly string[] LocaleKeys =
         "ar be bg cs da nl en et fi fr de el he hu is id it ja ko lv lt no pl pt ro ru sr sk sl es sv th tr uk vi zh_CN zh_TW ta te kk lo km ka my hr pa az mr ms hy ml mn fa hi".Split(' ');
 
     private static readonly string[] UiIcons = ["back", "close", "settings", "listening", "reading", "switch", "spinner"];
 
-    public static List<string> Problems(string pack)
+    public static List<string> Problems(string shared, string course, string learnLang)
     {
         var problems = new List<string>();
         void Fail(string rule, string entry) => problems.Add($"{rule}: {entry}");
 
-        using var lessons = Json(Path.Combine(pack, "lessons.json"));
-        using var raw = Json(Path.Combine(pack, "raw.json"));
+        foreach (var file in Directory.GetFiles(course, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(course, f)))
+            if (!CourseTables.Contains(file) && !(Path.GetDirectoryName(file) == CourseSounds && file.EndsWith(".ogg", StringComparison.Ordinal)))
+                Fail("a course folder holds only lessons.json, raw.json, cross.json and its sounds", file);
+        foreach (var file in CourseTables.Append(CourseSounds).Where(f => Path.Exists(Path.Combine(shared, f))))
+            Fail("the shared folder holds nothing of one course", file);
+        // The app links both folders into one: an address is the course's file or the shared one.
+        string At(string address) => Path.Exists(Path.Combine(course, address)) ? Path.Combine(course, address) : Path.Combine(shared, address);
+
+        using var lessons = Json(At("lessons.json"));
+        using var raw = Json(At("raw.json"));
         var rawWords = raw.RootElement.GetProperty("words").EnumerateArray().Select(w => w.GetString() ?? "").ToList();
         var n = rawWords.Count;
         // A word without an article is a number (every locale translates it with digits) or sits in the lesson of
         // the numbers (the colours).
         var bare = new List<int>();
-        if (lessons.RootElement.GetProperty("learnLang").GetString() != "es") Fail("the learned language is es", "lessons.json learnLang");
+        if (lessons.RootElement.GetProperty("learnLang").GetString() != learnLang) Fail($"the learned language is {learnLang}", "lessons.json learnLang");
         if (lessons.RootElement.GetProperty("wordCount").GetInt32() != n) Fail("wordCount is the number of raw words", $"{n} raw words");
 
         var les = lessons.RootElement.GetProperty("les").EnumerateArray().ToList();
@@ -45,7 +69,7 @@ public static class PackChecker
             var lesson = les[k];
             if (lesson.GetProperty("intID").GetInt32() != k) Fail("intID is the lesson's index", $"lesson {k}");
             if (lesson.GetProperty("stringID").GetString() != Id(k)) Fail("stringID is the decimal text of the index", $"lesson {k}");
-            var picture = Path.Combine(pack, "topics", lesson.GetProperty("picture").GetString() ?? "");
+            var picture = At(Path.Combine("topics", lesson.GetProperty("picture").GetString() ?? ""));
             if (PngSize(picture) != (256, 256)) Fail("a topic picture is a 256 x 256 PNG", $"lesson {k}: {picture}");
 
             var ids = new List<int>();
@@ -75,41 +99,52 @@ public static class PackChecker
 
         for (var id = 0; id < n; id++)
         {
-            if (!new[] { "el ", "la ", "los ", "las " }.Any(rawWords[id].StartsWith)) bare.Add(id);
-            var picture = Path.Combine(pack, "Assets", "Resources_moved", "img", PictureAliases.Resolve(Id(id))! + ".png");
+            var picture = At(Path.Combine("Assets", "Resources_moved", "img", PictureAliases.Resolve(Id(id))! + ".png"));
             if (PngSize(picture) != (256, 256)) Fail("every word's resolved picture is a 256 x 256 PNG", $"{id}: {picture}");
-            var sound = Path.Combine(pack, "Assets", "Resources_moved", "audio", Id(id) + ".ogg");
+            // An id the course never had (retired before the course began, or a row it leaves out) has no text and no sound.
+            if (rawWords[id].Length == 0)
+            {
+                if (!retired.Contains(id)) Fail("a word without a text is retired", Id(id));
+                continue;
+            }
+            if (Article(learnLang, rawWords[id]) is null) bare.Add(id);
+            else if (learnLang == "de" && !char.IsUpper(rawWords[id].Split(' ')[^1][0])) Fail("a German noun is capitalised", $"{id}: {rawWords[id]}");
+            var sound = At(Path.Combine("Assets", "Resources_moved", "audio", Id(id) + ".ogg"));
             if (!IsVorbis(sound)) Fail("every word has an OGG Vorbis sound", $"{id}: {sound}");
         }
         foreach (var g in Enumerable.Range(0, n).GroupBy(id => PictureAliases.Resolve(Id(id))!).Where(g => g.Select(id => rawWords[id]).Distinct().Count() > 1))
             Fail("words that share a picture file are one concept", $"{g.Key}: {string.Join(", ", g.Select(id => $"{id} {rawWords[id]}"))}");
 
-        using var names = Json(Path.Combine(pack, "locale_names.json"));
+        using var names = Json(At("locale_names.json"));
         var nameEntries = names.RootElement.GetProperty("names").EnumerateArray().ToList();
         var nameKeys = nameEntries.Select(e => e.GetProperty("key").GetString() ?? "").ToList();
         if (!nameEntries.Select(e => e.GetProperty("locale").GetString()).Order().SequenceEqual(LocaleKeys.Order()))
             Fail("locale_names lists the 54 interface languages", string.Join(" ", nameEntries.Select(e => e.GetProperty("locale").GetString())));
         foreach (var e in nameEntries)
         {
-            var flag = Path.Combine(pack, e.GetProperty("flag").GetString() ?? "");
+            var flag = At(e.GetProperty("flag").GetString() ?? "");
             if (PngSize(flag) != (96, 96)) Fail("every language has a 96 x 96 flag", flag);
         }
 
-        using var cross = Json(Path.Combine(pack, "cross.json"));
+        using var cross = Json(At("cross.json"));
         var titleKeys = cross.RootElement.GetProperty("imgs").EnumerateArray().Select(e => e.GetString() ?? "").ToList();
         var crossIds = cross.RootElement.GetProperty("ids").EnumerateArray().Select(e => e.GetString() ?? "").ToList();
         var icons = cross.RootElement.GetProperty("icons").EnumerateArray().Select(e => e.GetString() ?? "").ToList();
         if (crossIds.Count != titleKeys.Count || icons.Count != titleKeys.Count || crossIds.Count is < 4 or > 6)
             Fail("cross lists 4 to 6 apps, each with an id, a title key and an icon", $"{crossIds.Count}/{titleKeys.Count}/{icons.Count}");
-        foreach (var id in crossIds.Where(id => !id.StartsWith("org.wordgarden.WordGarden.", StringComparison.Ordinal)))
-            Fail("a promoted app id is org.wordgarden.WordGarden.<lang>", id);
-        foreach (var icon in icons.Where(i => PngSize(Path.Combine(pack, i)) != (128, 128)))
+        // The Spanish course came first and kept the app id it had before there were others.
+        string AppId(string lang) => lang == "es" ? "org.wordgarden.WordGarden" : "org.wordgarden.WordGarden." + lang;
+        foreach (var id in crossIds.Where(id => !Articles.Keys.Select(AppId).Contains(id)))
+            Fail("a promoted app id is the app id of a course", id);
+        if (crossIds.Contains(AppId(learnLang)) || icons.Contains($"ui/cross/{learnLang}.png"))
+            Fail("a course does not promote itself", learnLang);
+        foreach (var icon in icons.Where(i => PngSize(At(i)) != (128, 128)))
             Fail("a promoted app has a 128 x 128 icon", icon);
 
-        var requiredKeys = Texts.RequiredKeys.Append(Texts.CourseKey).Concat(nameKeys).Concat(titleKeys).Distinct().ToList();
+        var requiredKeys = Texts.RequiredKeys.Concat(Articles.Keys.Select(Texts.CourseKey)).Concat(nameKeys).Concat(titleKeys).Distinct().ToList();
         foreach (var key in LocaleKeys)
         {
-            var path = Path.Combine(pack, "locales", key + ".json");
+            var path = At(Path.Combine("locales", key + ".json"));
             if (!File.Exists(path))
             {
                 Fail("every interface locale has a table", path);
@@ -134,22 +169,26 @@ public static class PackChecker
                 bool IsNumber(int id) => words[id].All(char.IsAsciiDigit);
                 var numberLessons = topicWords.Where(l => l.Any(id => bare.Contains(id) && IsNumber(id))).ToList();
                 foreach (var id in bare.Where(id => !IsNumber(id) && !numberLessons.Any(l => l.Contains(id))))
-                    Fail("a Spanish word carries its article unless it is a number or in the lesson of the numbers", $"{id}: {rawWords[id]} ({key}: {words[id]})");
+                    Fail("a learned word carries its article unless it is a number or in the lesson of the numbers", $"{id}: {rawWords[id]} ({key}: {words[id]})");
             }
             if (words.Count == n) Unique(topicWords, id => words[id].ToLowerInvariant(), $"within a topic no two words share a translation ({key})", Fail);
         }
-        Unique(topicWords, id => rawWords[id], "within a topic no two words share a Spanish text", Fail);
+        Unique(topicWords, id => rawWords[id], "within a topic no two words share a learned text", Fail);
         Unique(topicWords, id => PictureAliases.Resolve(Id(id))!, "within a topic no two words share a picture", Fail);
 
         foreach (var sound in new[] { "right", "wrong" })
-            if (!IsVorbis(Path.Combine(pack, "ui", "sounds", sound + ".ogg"))) Fail("the answer sounds are OGG Vorbis", sound);
+            if (!IsVorbis(At(Path.Combine("ui", "sounds", sound + ".ogg")))) Fail("the answer sounds are OGG Vorbis", sound);
         foreach (var icon in UiIcons)
-            if (PngSize(Path.Combine(pack, "ui", "icons", icon + ".png")) != (96, 96)) Fail("an interface icon is a 96 x 96 PNG", icon);
-        if (PngSize(Path.Combine(pack, "ui", "icons", "empty.png")) != (256, 256)) Fail("the empty-list picture is a 256 x 256 PNG", "empty");
+            if (PngSize(At(Path.Combine("ui", "icons", icon + ".png"))) != (96, 96)) Fail("an interface icon is a 96 x 96 PNG", icon);
+        if (PngSize(At(Path.Combine("ui", "icons", "empty.png"))) != (256, 256)) Fail("the empty-list picture is a 256 x 256 PNG", "empty");
         foreach (var list in new[] { "mistakes", "bookmarks" })
-            if (PngSize(Path.Combine(pack, "ui", "icons", list + ".png")) != (256, 256)) Fail("a list's picture is a 256 x 256 PNG", list);
+            if (PngSize(At(Path.Combine("ui", "icons", list + ".png"))) != (256, 256)) Fail("a list's picture is a 256 x 256 PNG", list);
         return problems;
     }
+
+    /// <summary>The article a learned text starts with, followed by its noun, or null.</summary>
+    private static string? Article(string learnLang, string text) =>
+        Articles[learnLang].FirstOrDefault(a => text.StartsWith(a, StringComparison.Ordinal) && text.Length > a.Length && char.IsLetter(text[a.Length]));
 
     private static void Unique(List<List<int>> topics, Func<int, string> key, string rule, Action<string, string> fail)
     {

@@ -12,8 +12,8 @@ public static class Guards
     /// <summary>Scripts whose words are not separated by spaces: words cannot be counted, and contain-checks look for text.</summary>
     private static readonly HashSet<string> Unspaced = ["th", "lo", "km", "my", "ja", "zh_CN", "zh_TW"];
 
-    /// <summary>The reasons to doubt one translation; empty when nothing looks like a description.</summary>
-    public static List<string> Doubts(string locale, Word word, Translation translation, IReadOnlyCollection<string> otherWords,
+    /// <summary>The reasons to doubt one translation of a word whose learned noun has nounWords words; empty when nothing looks like a description.</summary>
+    public static List<string> Doubts(string locale, int nounWords, Translation translation, IReadOnlyCollection<string> otherWords,
         IReadOnlyCollection<string> descriptionWords, Func<string, bool> namesAnotherEmoji)
     {
         var doubts = new List<string>();
@@ -21,9 +21,8 @@ public static class Guards
         var text = translation.Text.ToLowerInvariant();
         var unspaced = Unspaced.Contains(locale);
         var tokens = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        var noun = Translator.WithoutNotes(word.Spanish).Split(' ').Length - (Rules.HasArticle(word.Spanish) ? 1 : 0);
-        if (!unspaced && tokens.Length > noun)
-            doubts.Add($"{tokens.Length} words for a {noun}-word Spanish noun");
+        if (!unspaced && tokens.Length > nounWords)
+            doubts.Add($"{tokens.Length} words for a {nounWords}-word learned noun");
         foreach (var d in descriptionWords.Where(d => Contains(text, tokens, d.ToLowerInvariant(), unspaced)))
             doubts.Add($"holds the describing word \"{d}\"");
         foreach (var other in otherWords.Where(o => o != text && Contains(text, tokens, o, unspaced) && (!unspaced || o.Length > 1)))

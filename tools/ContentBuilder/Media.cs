@@ -28,13 +28,13 @@ public sealed class Media(string workDir)
         foreach (var f in new[] { svgPath, raw, quantised }) File.Delete(f);
     }
 
-    /// <summary>The Spanish text spoken, trimmed of silence, normalised, mono OGG Vorbis.</summary>
-    public void Speech(string text, string output)
+    /// <summary>The text spoken by an espeak-ng voice, trimmed of silence, normalised, mono OGG Vorbis.</summary>
+    public void Speech(string voice, string text, string output)
     {
         var name = Guid.NewGuid().ToString("N");
         var raw = Path.Combine(workDir, name + "-raw.wav");
         var wav = Path.Combine(workDir, name + ".wav");
-        Tool.Run("espeak-ng", "-v", "es", "-s", "140", "-w", raw, text);
+        Tool.Run("espeak-ng", "-v", voice, "-s", "140", "-w", raw, text);
         Tool.Run("sox", "-R", raw, "-r", "22050", "-c", "1", wav,
             "silence", "1", "0.02", "1%", "reverse", "silence", "1", "0.02", "1%", "reverse", "norm", "-1", "pad", "0.05", "0.05");
         Ogg(wav, output);

@@ -4,18 +4,20 @@ using System.Globalization;
 using System.Text;
 using ContentBuilder;
 
-// Builds the Spanish content pack (assets/packs/es) and docs/content.png from tools/content and the registry packages.
-// Run from the repository root; see tools/README.md.
+// Builds the courses' content packs (assets/packs/shared and assets/packs/<course>) and docs/content*.png from
+// tools/content and the registry packages. Run from the repository root; see tools/README.md.
 
 var allowMissingTexts = false;
 var allowUnreviewed = false;
+var codes = new List<string>();
 foreach (var arg in args)
 {
     if (arg == "--allow-missing-texts") allowMissingTexts = true;
     else if (arg == "--allow-unreviewed") allowUnreviewed = true;
+    else if (!arg.StartsWith('-')) codes.Add(arg);
     else
     {
-        Console.Error.WriteLine("usage: ContentBuilder [--allow-missing-texts] [--allow-unreviewed]   (run from the repository root)");
+        Console.Error.WriteLine("usage: ContentBuilder [COURSE...] [--allow-missing-texts] [--allow-unreviewed]   (courses of tools/content/courses.tsv, default es; run from the repository root)");
         return 2;
     }
 }
@@ -31,7 +33,7 @@ if (!File.Exists(Path.Combine(contentDir, "words.tsv")))
 try
 {
     var clock = Stopwatch.StartNew();
-    var report = Builder.Build(root, allowMissingTexts, allowUnreviewed);
+    var report = Builder.Build(root, codes.Count == 0 ? ["es"] : codes, allowMissingTexts, allowUnreviewed);
     Console.Write(report);
     Console.WriteLine($"built in {clock.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture)} s");
     return 0;
@@ -46,25 +48,27 @@ namespace ContentBuilder
 {
     public static class Builder
     {
-        private const string LearnLang = "es";
-
-        /// <summary>Sibling packs promoted in the app: pack language, its flag, its title key.</summary>
         /// <summary>Locales whose scripts are the hardest to check by eye: each gets its own contact sheet under docs/.</summary>
         private static readonly string[] ScriptSheets = ["ar", "hi", "ta", "th", "zh_CN"];
 
-        private static readonly (string Lang, string Flag)[] Siblings = [("fr", "fr"), ("de", "de"), ("it", "it"), ("pt", "pt"), ("en", "gb")];
-
-        public static string Build(string root, bool allowMissingTexts, bool allowUnreviewed)
+        /// <summary>
+        /// Writes the folder every course shares (pictures, interface texts and translations, interface art), which
+        /// does not depend on the courses chosen, and the folder of each chosen course (its words, sounds and lessons).
+        /// </summary>
+        public static string Build(string root, IReadOnlyList<string> codes, bool allowMissingTexts, bool allowUnreviewed)
         {
             var contentDir = Path.Combine(root, "tools", "content");
-            var outDir = Path.Combine(root, "assets", "packs", LearnLang);
+            var packsDir = Path.Combine(root, "assets", "packs");
+            var sharedDir = Path.Combine(packsDir, "shared");
             var workDir = Path.Combine(root, "tools", ".cache", "work");
 
             var content = Curated.Load(contentDir);
+            var courses = codes.Distinct().Select(code => content.Courses.FirstOrDefault(c => c.Code == code)
+                ?? throw new ContentException("a course to build is one of courses.tsv", code)).ToList();
             Rules.CheckCurated(content);
             var sources = new Sources(Path.Combine(root, "tools", ".cache", "node_modules"));
             var pinnedIds = Path.Combine(contentDir, "word-ids.tsv");
-            var allWords = WordIds.Assign(content.Words, WordIds.ReadPinned(pinnedIds));
+            var allWords = WordIds.Assign(content.RecordedWords(), WordIds.ReadPinned(pinnedIds));
             WordIds.WritePinned(pinnedIds, allWords);
             var byId = allWords.OrderBy(w => w.Id).ToList();
             var words = allWords.Where(w => !w.Retired).ToList();
@@ -77,77 +81,77 @@ namespace ContentBuilder
                 translations[language.Key] = Translator.Translate(sources, language, pictures, content.Overrides[language.Key], translations["en"]);
             foreach (var language in content.Languages)
                 Rules.CheckTranslations(content, language, translations[language.Key]);
-            var reviews = content.Languages.ToDictionary(l => l.Key, l => Reviews.Load(contentDir, l.Key));
+            var reviews = content.Languages.ToDictionary(l => l.Key, l => Reviews.Load(contentDir, Reviews.Locales, l.Key));
             var doubtful = Doubtful(content, sources, words, translations, reviews);
             if (doubtful.Count > 0 && !allowUnreviewed)
                 throw new ContentException("a likely description is confirmed by a reader in reviews/<key>.tsv (or build with --allow-unreviewed)",
                     $"{doubtful.Count} entries, first {doubtful[0]}");
+            var wordReviews = courses.ToDictionary(c => c.Code, c => Reviews.Load(contentDir, Reviews.Words, c.Code));
+            var unread = courses.Select(c => (c.Code, Pictures: Unreviewed(content, c, wordReviews[c.Code]))).FirstOrDefault(u => u.Pictures.Count > 0);
+            if (unread.Pictures is not null && !allowUnreviewed)
+                throw new ContentException("a native-level reader has read every word of a course in word-reviews/<course>.tsv (or build with --allow-unreviewed)",
+                    $"{unread.Code}: {unread.Pictures.Count} words, first {unread.Pictures[0]}");
 
             var textsDir = Path.Combine(contentDir, "texts");
-            var texts = content.Languages.ToDictionary(l => l.Key, l => Texts.Load(textsDir, l.Key, content.Topics, allowMissingTexts));
-            // The builder's own texts: the language names of the chooser, and the course's name: the Spanish it teaches,
-            // as each language names it ("Spanish (Spain)").
+            var titleKeys = content.Courses.Select(c => c.TitleKey).ToList();
+            var texts = content.Languages.ToDictionary(l => l.Key, l => Texts.Load(textsDir, l.Key, content.Topics, titleKeys, allowMissingTexts));
+            // The builder's own texts: the language names of the chooser, and each course's name: the language it
+            // teaches as each interface language names it ("Spanish (Spain)").
             var builderTexts = content.Languages.ToDictionary(l => l.Key, l => content.Languages
                 .Select(other => KeyValuePair.Create("lang_" + other.Key, other.Name))
-                .Append(KeyValuePair.Create(Texts.CourseKey, sources.SpanishOfSpain(l.CldrFolder)))
+                .Concat(content.Courses.Select(c => KeyValuePair.Create(Texts.CourseKey(c.Code), sources.LanguageOfTerritory(l.CldrFolder, c.Code, c.Territory))))
                 .ToList());
 
-            if (Directory.Exists(outDir)) Directory.Delete(outDir, recursive: true);
-            if (Directory.Exists(workDir)) Directory.Delete(workDir, recursive: true);
+            foreach (var dir in courses.Select(c => Path.Combine(packsDir, c.Code)).Append(sharedDir).Append(workDir))
+                if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
             Directory.CreateDirectory(workDir);
 
-            WriteTables(outDir, content, words, byId, translations, texts, builderTexts);
+            WriteSharedTables(sharedDir, content, byId, translations, texts, builderTexts);
             var media = new Media(workDir);
             var conceptPng = RenderPictures(media, sources, workDir, pictures.Concat(content.Topics.Select(t => t.Picture)).Append("seedling"));
-            CopyMedia(media, outDir, workDir, content, byId, conceptPng);
-            WriteUi(media, sources, outDir, content, conceptPng);
+            CopyPictures(sharedDir, content, byId, conceptPng);
+            WriteUi(media, sources, sharedDir, content, conceptPng);
+            var courseWords = courses.ToDictionary(c => c.Code, c => WordIds.ForCourse(allWords, content.Words(c.Code), c == content.Courses[0]));
+            foreach (var course in courses)
+            {
+                var courseDir = Path.Combine(packsDir, course.Code);
+                WriteCourseTables(courseDir, content, course, courseWords[course.Code]);
+                WriteSounds(media, courseDir, Path.Combine(workDir, "sounds-" + course.Code), course, content.Respellings[course.Code], courseWords[course.Code]);
+            }
 
             var docs = Path.Combine(root, "docs");
             Directory.CreateDirectory(docs);
-            string TopicPng(Topic t) => Path.Combine(outDir, "topics", $"topic-{t.Index}.png");
-            string WordPng(Word w) => Path.Combine(outDir, "Assets", "Resources_moved", "img", PictureAliases.Resolve(WordIds.Id(w.Id)) + ".png");
-            media.Png(ContactSheet.Svg(content.Topics, texts["en"].Topics, words, TopicPng, WordPng, w => [w.Spanish]), Path.Combine(docs, "content.png"));
+            string TopicPng(Topic t) => Path.Combine(sharedDir, "topics", $"topic-{t.Index}.png");
+            string WordPng(Word w) => Path.Combine(sharedDir, "Assets", "Resources_moved", "img", PictureAliases.Resolve(WordIds.Id(w.Id)) + ".png");
+            var rowTexts = content.Rows.ToDictionary(r => (r.Topic, r.Picture), r => r.Texts);
+            string[] CourseTexts(Word w) => content.Courses.Select(c => rowTexts[(w.Topic, w.Picture)][c.Code]).ToArray();
+            media.Png(ContactSheet.Svg(content.Topics, texts["en"].Topics, words, TopicPng, WordPng, CourseTexts), Path.Combine(docs, "content.png"));
             Parallel.ForEach(ScriptSheets, key =>
-                media.Png(ContactSheet.Svg(content.Topics, texts[key].Topics, words, TopicPng, WordPng, w => [w.Spanish, translations[key][w.Picture].Text]),
+                media.Png(ContactSheet.Svg(content.Topics, texts[key].Topics, words, TopicPng, WordPng, w => [w.Text, translations[key][w.Picture].Text]),
                     Path.Combine(docs, $"content-{key}.png")));
             Directory.Delete(workDir, recursive: true);
 
             // A picture replaced by a clearer one leaves its rows in the readers' files; they are listed, not fatal.
             var unused = content.Languages.SelectMany(l => content.Overrides[l.Key].Values).Where(o => !pictures.Contains(o.Picture)).ToList();
-            return Report(content, words, translations, outDir) + ReviewReport(content, words, translations, reviews, doubtful)
+            return Report(content, words, translations, courses, courseWords, packsDir)
+                + ReviewReport(content, words, translations, reviews, doubtful, courses, wordReviews)
                 + (unused.Count == 0 ? "" : "\noverrides of pictures no longer in the content (delete them):\n" + string.Join("\n", unused.Select(o => $"  {o.Where}: {o.Picture}")) + "\n");
         }
 
-        private static void WriteTables(string outDir, Curated content, List<Word> words, List<Word> byId,
+        /// <summary>The pictures of a course's words that no reader has read in word-reviews/&lt;course&gt;.tsv.</summary>
+        private static List<string> Unreviewed(Curated content, Course course, Dictionary<string, bool> read) =>
+            content.Words(course.Code).Select(w => w.Picture).Distinct().Where(p => !read.ContainsKey(p)).ToList();
+
+        private static void WriteSharedTables(string sharedDir, Curated content, List<Word> byId,
             Dictionary<string, Dictionary<string, Translation>> translations, Dictionary<string, LocaleTexts> texts, Dictionary<string, List<KeyValuePair<string, string>>> builderTexts)
         {
-            PackWriter.Write(Path.Combine(outDir, "lessons.json"), w =>
-            {
-                w.WriteString("learnLang", LearnLang);
-                w.WriteNumber("wordCount", byId.Count);
-                w.WriteStartArray("les");
-                foreach (var topic in content.Topics)
-                {
-                    w.WriteStartObject();
-                    w.WriteNumber("intID", topic.Index);
-                    w.WriteString("stringID", WordIds.Id(topic.Index));
-                    w.WriteString("picture", $"topic-{topic.Index}.png");
-                    PackWriter.Strings(w, "words", words.Where(x => x.Topic == topic.Index).Select(x => WordIds.Id(x.Id)));
-                    w.WriteEndObject();
-                }
-                w.WriteEndArray();
-                // Retired words are in no lesson; their ids stay valid for learners' stored lists.
-                PackWriter.Strings(w, "retired", byId.Where(x => x.Retired).Select(x => WordIds.Id(x.Id)));
-            });
-            PackWriter.Write(Path.Combine(outDir, "raw.json"), w => PackWriter.Strings(w, "words", byId.Select(x => x.Spanish)));
-
             foreach (var language in content.Languages)
             {
                 var ui = texts[language.Key].Ui;
                 var clash = ui.FirstOrDefault(i => builderTexts[language.Key].Any(b => b.Key == i.Key));
                 if (clash.Key is not null)
-                    throw new ContentException("the language names and the course's Spanish are the builder's own texts", $"{language.Key}.json: {clash.Key}");
-                PackWriter.Write(Path.Combine(outDir, "locales", language.Key + ".json"), w =>
+                    throw new ContentException("the language names and the course names are the builder's own texts", $"{language.Key}.json: {clash.Key}");
+                PackWriter.Write(Path.Combine(sharedDir, "locales", language.Key + ".json"), w =>
                 {
                     w.WriteString("type", language.Key);
                     w.WriteStartArray("itemList");
@@ -165,7 +169,7 @@ namespace ContentBuilder
                 });
             }
 
-            PackWriter.Write(Path.Combine(outDir, "locale_names.json"), w =>
+            PackWriter.Write(Path.Combine(sharedDir, "locale_names.json"), w =>
             {
                 w.WriteStartArray("names");
                 foreach (var language in content.Languages)
@@ -178,13 +182,40 @@ namespace ContentBuilder
                 }
                 w.WriteEndArray();
             });
+        }
 
-            PackWriter.Write(Path.Combine(outDir, "cross.json"), w =>
+        /// <summary>lessons.json, raw.json and cross.json of a course, from its words in teaching order.</summary>
+        private static void WriteCourseTables(string courseDir, Curated content, Course course, List<Word> words)
+        {
+            var byId = words.OrderBy(w => w.Id).ToList();
+            PackWriter.Write(Path.Combine(courseDir, "lessons.json"), w =>
             {
-                PackWriter.Strings(w, "ids", Siblings.Select(s => "org.wordgarden.WordGarden." + s.Lang));
-                PackWriter.Strings(w, "imgs", Texts.CrossTitleKeys);
+                w.WriteString("learnLang", course.Code);
+                w.WriteNumber("wordCount", byId.Count);
+                w.WriteStartArray("les");
+                foreach (var topic in content.Topics)
+                {
+                    w.WriteStartObject();
+                    w.WriteNumber("intID", topic.Index);
+                    w.WriteString("stringID", WordIds.Id(topic.Index));
+                    w.WriteString("picture", $"topic-{topic.Index}.png");
+                    PackWriter.Strings(w, "words", words.Where(x => x.Topic == topic.Index && !x.Retired).Select(x => WordIds.Id(x.Id)));
+                    w.WriteEndObject();
+                }
+                w.WriteEndArray();
+                // Retired words are in no lesson; their ids stay valid for learners' stored lists.
+                PackWriter.Strings(w, "retired", byId.Where(x => x.Retired).Select(x => WordIds.Id(x.Id)));
+            });
+            PackWriter.Write(Path.Combine(courseDir, "raw.json"), w => PackWriter.Strings(w, "words", byId.Select(x => x.Text)));
+
+            // The other courses, promoted in the app.
+            var others = content.Courses.Where(c => c != course).ToList();
+            PackWriter.Write(Path.Combine(courseDir, "cross.json"), w =>
+            {
+                PackWriter.Strings(w, "ids", others.Select(c => c.AppId));
+                PackWriter.Strings(w, "imgs", others.Select(c => c.TitleKey));
                 w.WriteNumber("current_index", 0);
-                PackWriter.Strings(w, "icons", Siblings.Select(s => $"ui/cross/{s.Lang}.png"));
+                PackWriter.Strings(w, "icons", others.Select(c => $"ui/cross/{c.Code}.png"));
             });
         }
 
@@ -198,27 +229,32 @@ namespace ContentBuilder
             return pngs;
         }
 
-        private static void CopyMedia(Media media, string outDir, string workDir, Curated content, List<Word> byId, Dictionary<string, string> conceptPng)
+        private static void CopyPictures(string sharedDir, Curated content, List<Word> byId, Dictionary<string, string> conceptPng)
         {
-            var img = Path.Combine(outDir, "Assets", "Resources_moved", "img");
-            var audio = Path.Combine(outDir, "Assets", "Resources_moved", "audio");
-            var topics = Path.Combine(outDir, "topics");
-            foreach (var dir in new[] { img, audio, topics }) Directory.CreateDirectory(dir);
-
+            var img = Path.Combine(sharedDir, "Assets", "Resources_moved", "img");
+            var topics = Path.Combine(sharedDir, "topics");
+            foreach (var dir in new[] { img, topics }) Directory.CreateDirectory(dir);
             foreach (var word in byId)
                 File.Copy(conceptPng[word.Picture], Path.Combine(img, PictureAliases.Resolve(WordIds.Id(word.Id))! + ".png"), overwrite: true);
             foreach (var topic in content.Topics)
                 File.Copy(conceptPng[topic.Picture], Path.Combine(topics, $"topic-{topic.Index}.png"));
-
-            var texts = byId.Select(w => w.Spanish).Distinct().Order(StringComparer.Ordinal).ToList();
-            var sounds = texts.Select((t, i) => (t, i)).ToDictionary(x => x.t, x => Path.Combine(workDir, "sounds", $"{x.i}.ogg"));
-            Parallel.ForEach(texts, t => media.Speech(Speech.Spoken(t, content.Respellings), sounds[t]));
-            foreach (var word in byId) File.Copy(sounds[word.Spanish], Path.Combine(audio, WordIds.Id(word.Id) + ".ogg"));
         }
 
-        private static void WriteUi(Media media, Sources sources, string outDir, Curated content, Dictionary<string, string> conceptPng)
+        /// <summary>Each text of a course spoken once by its voice, copied to the ids that have it; an id without a text has no sound.</summary>
+        private static void WriteSounds(Media media, string courseDir, string workDir, Course course, IReadOnlyDictionary<string, string> respellings, List<Word> byId)
         {
-            var ui = Path.Combine(outDir, "ui");
+            var audio = Path.Combine(courseDir, "Assets", "Resources_moved", "audio");
+            Directory.CreateDirectory(audio);
+            Directory.CreateDirectory(workDir);
+            var texts = byId.Select(w => w.Text).Where(t => t.Length > 0).Distinct().Order(StringComparer.Ordinal).ToList();
+            var sounds = texts.Select((t, i) => (t, i)).ToDictionary(x => x.t, x => Path.Combine(workDir, $"{x.i}.ogg"));
+            Parallel.ForEach(texts, t => media.Speech(course.Voice, Speech.Spoken(t, respellings), sounds[t]));
+            foreach (var word in byId.Where(w => w.Text.Length > 0)) File.Copy(sounds[word.Text], Path.Combine(audio, WordIds.Id(word.Id) + ".ogg"));
+        }
+
+        private static void WriteUi(Media media, Sources sources, string sharedDir, Curated content, Dictionary<string, string> conceptPng)
+        {
+            var ui = Path.Combine(sharedDir, "ui");
             media.RightSound(Path.Combine(ui, "sounds", "right.ogg"));
             media.WrongSound(Path.Combine(ui, "sounds", "wrong.ogg"));
             Parallel.ForEach(UiArt.Icons, icon => media.Png(icon.Value, 96, Path.Combine(ui, "icons", icon.Key + ".png")));
@@ -228,8 +264,8 @@ namespace ContentBuilder
             Parallel.ForEach(content.Languages.Select(l => l.Flag).Distinct(),
                 flag => media.Png(UiArt.Flag(sources.FlagSvg(flag), 96), 96, Path.Combine(ui, "flags", flag + ".png")));
             var seedling = sources.Icon("seedling");
-            Parallel.ForEach(Siblings,
-                s => media.Png(UiArt.CrossIcon(sources.FlagSvg(s.Flag), seedling), 128, Path.Combine(ui, "cross", s.Lang + ".png")));
+            Parallel.ForEach(content.Courses,
+                c => media.Png(UiArt.CrossIcon(sources.FlagSvg(c.Flag), seedling), 128, Path.Combine(ui, "cross", c.Code + ".png")));
         }
 
         /// <summary>
@@ -254,7 +290,7 @@ namespace ContentBuilder
                 {
                     var others = pictures.Where(p => p != picture).Select(p => table[p].Text.ToLowerInvariant()).ToHashSet();
                     var word = words.First(w => w.Picture == picture);
-                    var doubts = Guards.Doubts(language.Key, word, table[picture], others, describing,
+                    var doubts = Guards.Doubts(language.Key, Rules.NounWords(content.Courses[0], word.Text), table[picture], others, describing,
                         text => sources.NamesAnotherEmoji(language.CldrFolder, picture, text));
                     return doubts.Count == 0 ? [] : new[] { $"{language.Key} {picture} -> {table[picture].Text}: {string.Join("; ", doubts)}" };
                 });
@@ -263,9 +299,12 @@ namespace ContentBuilder
             return doubtful;
         }
 
-        /// <summary>Per locale: entries a reader changed, entries no reader has read yet; then the unconfirmed likely descriptions.</summary>
+        /// <summary>
+        /// Per locale and per course built: entries a reader changed, entries no reader has read yet; then the
+        /// unconfirmed likely descriptions.
+        /// </summary>
         private static string ReviewReport(Curated content, List<Word> words, Dictionary<string, Dictionary<string, Translation>> translations,
-            Dictionary<string, Dictionary<string, bool>> reviews, List<string> doubtful)
+            Dictionary<string, Dictionary<string, bool>> reviews, List<string> doubtful, List<Course> courses, Dictionary<string, Dictionary<string, bool>> wordReviews)
         {
             var s = new StringBuilder().AppendLine().AppendLine("| locale | entries changed | entries unreviewed |").AppendLine("|---|---|---|");
             var pictures = words.Select(w => w.Picture).Distinct().ToList();
@@ -275,25 +314,34 @@ namespace ContentBuilder
                 var toRead = pictures.Where(p => translations[language.Key][p].Source != TranslationSource.Number).ToList();
                 s.AppendLine($"| {language.Key} | {read.Count(r => r.Value)} | {toRead.Count(p => !read.ContainsKey(p))} |");
             }
+            s.AppendLine().AppendLine("| course | words changed by its reader | words unreviewed |").AppendLine("|---|---|---|");
+            foreach (var course in courses)
+                s.AppendLine($"| {course.Code} | {wordReviews[course.Code].Count(r => r.Value)} | {Unreviewed(content, course, wordReviews[course.Code]).Count} |");
             if (doubtful.Count > 0)
                 s.AppendLine().AppendLine($"likely descriptions no reader has confirmed ({doubtful.Count}):").AppendJoin('\n', doubtful.Select(d => "  " + d)).AppendLine();
             return s.ToString();
         }
 
-        private static string Report(Curated content, List<Word> words, Dictionary<string, Dictionary<string, Translation>> translations, string outDir)
+        private static string Report(Curated content, List<Word> words, Dictionary<string, Dictionary<string, Translation>> translations,
+            List<Course> courses, Dictionary<string, List<Word>> courseWords, string packsDir)
         {
             var s = new StringBuilder();
             s.AppendLine($"{words.Count} entries, {words.Select(w => w.Picture).Distinct().Count()} different words in {content.Topics.Count} topics");
-            s.AppendLine("| topic | words |").AppendLine("|---|---|");
-            foreach (var t in content.Topics) s.AppendLine($"| {t.Index} {t.EnglishName} | {words.Count(w => w.Topic == t.Index)} |");
+            s.AppendLine($"| topic | {string.Join(" | ", courses.Select(c => c.Code))} |").AppendLine($"|---|{string.Concat(courses.Select(_ => "---|"))}");
+            foreach (var t in content.Topics)
+                s.AppendLine($"| {t.Index} {t.EnglishName} | {string.Join(" | ", courses.Select(c => courseWords[c.Code].Count(w => w.Topic == t.Index && !w.Retired)))} |");
             s.AppendLine().AppendLine("| locale | CLDR as is | keyword overrides | free overrides |").AppendLine("|---|---|---|---|");
             foreach (var language in content.Languages)
             {
                 var counts = words.GroupBy(w => translations[language.Key][w.Picture].Source).ToDictionary(g => g.Key, g => g.Count());
                 s.AppendLine($"| {language.Key} | {counts.GetValueOrDefault(TranslationSource.Cldr)} | {counts.GetValueOrDefault(TranslationSource.Keyword)} | {counts.GetValueOrDefault(TranslationSource.Free)} |");
             }
-            var files = Directory.GetFiles(outDir, "*", SearchOption.AllDirectories);
-            s.AppendLine().AppendLine($"pack: {files.Length} files, {files.Sum(f => new FileInfo(f).Length) / 1024} KiB");
+            s.AppendLine();
+            foreach (var folder in courses.Select(c => c.Code).Prepend("shared"))
+            {
+                var files = Directory.GetFiles(Path.Combine(packsDir, folder), "*", SearchOption.AllDirectories);
+                s.AppendLine($"pack {folder}: {files.Length} files, {files.Sum(f => new FileInfo(f).Length) / 1024} KiB");
+            }
             return s.ToString();
         }
     }

@@ -10,41 +10,69 @@ public static class Rules
     /// <summary>Personal lists are topped up from this lesson, so it must hold enough everyday words.</summary>
     public const int TopUpLesson = 5, MinTopUpWords = 12;
 
-    private static readonly string[] Articles = ["el ", "la ", "los ", "las "];
+    /// <summary>Marks a feminine noun that takes a masculine article (el agua), so that a learner does not take it for masculine.</summary>
+    public const string FeminineMark = " (f.)";
 
-    /// <summary>Marks a feminine noun that takes "el" (el agua), so that a learner does not take it for masculine.</summary>
-    public const string FeminineEl = " (f.)";
+    /// <summary>
+    /// The article a text starts with, or null: one of the course's articles followed by a space and the noun, or,
+    /// for an article that ends in an apostrophe (l'), directly by the noun.
+    /// </summary>
+    public static string? Article(Course course, string text) =>
+        course.Articles.Select(a => a.EndsWith('\'') ? a : a + " ")
+            .FirstOrDefault(a => text.StartsWith(a, StringComparison.Ordinal) && text.Length > a.Length && char.IsLetter(text[a.Length]));
 
-    /// <summary>Whether a Spanish text starts with its article (el, la, los, las) followed by the noun.</summary>
-    public static bool HasArticle(string spanish) =>
-        Articles.Any(a => spanish.StartsWith(a, StringComparison.Ordinal) && spanish.Length > a.Length);
+    /// <summary>The number of words of a text's noun: its words without the article and without notes.</summary>
+    public static int NounWords(Course course, string text)
+    {
+        var plain = Translator.WithoutNotes(text);
+        return (Article(course, plain) is { } a ? plain[a.Length..] : plain).Split(' ', StringSplitOptions.RemoveEmptyEntries).Length;
+    }
+
+    /// <summary>The rule a course's word breaks, or null: its article, its capital, its "(f.)" mark.</summary>
+    public static string? WordProblem(Course course, string text, bool bare)
+    {
+        var article = Article(course, text);
+        if (article is null)
+            return bare ? null : $"a {course.Code} noun carries its article ({string.Join(", ", course.Articles)}) unless its topic is 'bare'";
+        // The noun ends the text: an adjective before it stays in lower case (die kurze Hose).
+        if (course.CapitalNouns && !char.IsUpper(Translator.WithoutNotes(text).Split(' ')[^1][0]))
+            return $"a {course.Code} noun is capitalised";
+        if (text.EndsWith(FeminineMark, StringComparison.Ordinal) && (course.FeminineMarkArticle is not { } marked || article != marked + " "))
+            return course.FeminineMarkArticle is null
+                ? $"the mark {FeminineMark.Trim()} is not used in {course.Code}"
+                : $"the mark {FeminineMark.Trim()} is for a feminine noun that takes '{course.FeminineMarkArticle}'";
+        return null;
+    }
 
     public static void CheckCurated(Curated content)
     {
         if (content.Topics.Count is < MinTopics or > MaxTopics)
             throw new ContentException($"the pack has {MinTopics} to {MaxTopics} topics", $"{content.Topics.Count} topics");
-        var different = content.Words.Select(w => w.Picture).Distinct().Count();
+        foreach (var course in content.Courses) CheckCourse(content.Topics, course, content.Words(course.Code));
+    }
+
+    public static void CheckCourse(IReadOnlyList<Topic> topics, Course course, List<WordEntry> courseWords)
+    {
+        // Counted by text: two pictures that a language names alike (el reloj of the watch and of the clock) are one word to learn.
+        var different = courseWords.Select(w => w.Text).Distinct().Count();
         if (different < MinWords)
-            throw new ContentException($"the pack has at least {MinWords} different words", $"{different} words");
-
-        foreach (var w in content.Words)
+            throw new ContentException($"a course has at least {MinWords} different words", $"{course.Code}: {different} words");
+        foreach (var w in courseWords)
         {
-            if (!HasArticle(w.Spanish) && !content.Topics[w.Topic].Bare)
-                throw new ContentException("a Spanish noun carries its article (el, la, los, las) unless its topic is 'bare'", $"{w.Where}: {w.Spanish}");
-            if (w.Spanish.EndsWith(FeminineEl, StringComparison.Ordinal) && !w.Spanish.StartsWith("el ", StringComparison.Ordinal))
-                throw new ContentException($"the mark {FeminineEl} is for a feminine noun that takes 'el'", $"{w.Where}: {w.Spanish}");
+            if (WordProblem(course, w.Text, topics[w.Topic].Bare) is { } rule)
+                throw new ContentException(rule, $"{w.Where}: {w.Text}");
         }
-        foreach (var g in content.Words.GroupBy(w => w.Picture).Where(g => g.Select(w => w.Spanish).Distinct().Count() > 1))
-            throw new ContentException("a picture has one Spanish text in every topic", string.Join(", ", g.Select(w => $"{w.Where} {w.Spanish}")));
+        foreach (var g in courseWords.GroupBy(w => w.Picture).Where(g => g.Select(w => w.Text).Distinct().Count() > 1))
+            throw new ContentException($"a picture has one {course.Code} text in every topic", string.Join(", ", g.Select(w => $"{w.Where} {w.Text}")));
 
-        foreach (var topic in content.Topics)
+        foreach (var topic in topics)
         {
-            var words = content.Words.Where(w => w.Topic == topic.Index).ToList();
+            var words = courseWords.Where(w => w.Topic == topic.Index).ToList();
             var min = topic.Index == TopUpLesson ? Math.Max(MinTopicWords, MinTopUpWords) : MinTopicWords;
             if (words.Count < min || words.Count > MaxTopicWords)
-                throw new ContentException($"a topic has {min} to {MaxTopicWords} words", $"topic {topic.Index} {topic.EnglishName}: {words.Count} words");
+                throw new ContentException($"a topic has {min} to {MaxTopicWords} words", $"{course.Code}, topic {topic.Index} {topic.EnglishName}: {words.Count} words");
             Unique(words, w => w.Picture, "within a topic no two words share a picture");
-            Unique(words, w => w.Spanish.ToLowerInvariant(), "within a topic no two words share a Spanish text");
+            Unique(words, w => w.Text.ToLowerInvariant(), $"within a topic no two words share a {course.Code} text");
             if (words.Any(w => w.Picture == topic.Picture))
                 throw new ContentException("a topic picture differs from its words' pictures", $"topic {topic.Index}: {topic.Picture}");
         }
@@ -55,7 +83,7 @@ public static class Rules
     {
         foreach (var topic in content.Topics)
         {
-            var clash = content.Words.Where(w => w.Topic == topic.Index)
+            var clash = content.Rows.Where(w => w.Topic == topic.Index)
                 .GroupBy(w => translations[w.Picture].Text.ToLowerInvariant())
                 .FirstOrDefault(g => g.Count() > 1);
             if (clash is not null)
@@ -67,6 +95,6 @@ public static class Rules
     private static void Unique(List<WordEntry> words, Func<WordEntry, string> key, string rule)
     {
         var clash = words.GroupBy(key).FirstOrDefault(g => g.Count() > 1);
-        if (clash is not null) throw new ContentException(rule, string.Join(", ", clash.Select(w => $"{w.Where} {w.Picture} {w.Spanish}")));
+        if (clash is not null) throw new ContentException(rule, string.Join(", ", clash.Select(w => $"{w.Where} {w.Picture} {w.Text}")));
     }
 }

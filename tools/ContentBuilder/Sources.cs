@@ -89,8 +89,8 @@ public sealed class Sources
         }
     }
 
-    /// <summary>"Spanish (Spain)" in a locale, from CLDR's language and country names and its locale pattern.</summary>
-    public string SpanishOfSpain(string folder)
+    /// <summary>A language of a country ("Spanish (Spain)") in a locale, from CLDR's language and country names and its locale pattern.</summary>
+    public string LanguageOfTerritory(string folder, string language, string territory)
     {
         string Names(string file, string table, string key)
         {
@@ -99,7 +99,7 @@ public sealed class Sources
             return names.GetProperty(key).GetString()!;
         }
         var text = Names("localeDisplayNames.json", "localeDisplayPattern", "localePattern")
-            .Replace("{0}", Names("languages.json", "languages", "es")).Replace("{1}", Names("territories.json", "territories", "ES"));
+            .Replace("{0}", Names("languages.json", "languages", language)).Replace("{1}", Names("territories.json", "territories", territory));
         // Georgian Mkhedruli has capitals in Unicode (Mtavruli) that are not used to start a word.
         return text[0] is >= '\u10A0' and <= '\u10FF' ? text : char.ToUpperInvariant(text[0]) + text[1..];
     }

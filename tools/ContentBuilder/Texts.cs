@@ -7,11 +7,8 @@ public sealed record LocaleTexts(IReadOnlyList<KeyValuePair<string, string>> Ui,
 
 public static class Texts
 {
-    public static readonly string[] CrossTitleKeys =
-        ["Learn French words", "Learn German words", "Learn Italian words", "Learn Portuguese words", "Learn English words"];
-
-    /// <summary>The builder's text naming the Spanish the course teaches, "Spanish (Spain)" in every locale from CLDR.</summary>
-    public const string CourseKey = "Course";
+    /// <summary>The builder's text naming the language a course teaches, "Spanish (Spain)" in every locale from CLDR.</summary>
+    public static string CourseKey(string course) => "Course_" + course;
 
     public static readonly string[] RequiredKeys =
     [
@@ -23,23 +20,24 @@ public static class Texts
         "Lessons", "Repeat", "Words", "Statistics", "CorrectAnswers", "IncorrectAnswers", "My mistakes", "Start",
         "Listening", "Reading", "Continue", "Are you sure?", "Yes", "No", "Loading", "Settings", "Next topic",
         "Push1Title", "Push2Title", "Push3Title", "Push1Text", "Push2Text", "Push3Text", "Privacy policy", "Terms of use",
-        "Reminders unavailable", "HintPictureChoice", "HintPairMatching", "HintQuestion", .. CrossTitleKeys,
+        "Reminders unavailable", "HintPictureChoice", "HintPairMatching", "HintQuestion",
     ];
 
     /// <summary>
-    /// Reads texts/&lt;key&gt;.json. With allowMissing, a missing file falls back to English (the en file, or the keys
+    /// Reads texts/&lt;key&gt;.json, which holds every required key and the courses' promotion titles. With allowMissing, a missing file falls back to English (the en file, or the keys
     /// themselves and the English topic names) so that the pack can be built before the texts exist.
     /// </summary>
-    public static LocaleTexts Load(string textsDir, string key, IReadOnlyList<Topic> topics, bool allowMissing)
+    public static LocaleTexts Load(string textsDir, string key, IReadOnlyList<Topic> topics, IReadOnlyList<string> titleKeys, bool allowMissing)
     {
+        var required = RequiredKeys.Concat(titleKeys).ToList();
         var path = Path.Combine(textsDir, key + ".json");
         if (!File.Exists(path))
         {
             if (!allowMissing) throw new ContentException("every locale has its interface texts", path);
             var en = Path.Combine(textsDir, "en.json");
             return key != "en" && File.Exists(en)
-                ? Load(textsDir, "en", topics, allowMissing)
-                : new LocaleTexts(RequiredKeys.Select(k => KeyValuePair.Create(k, k)).ToList(), topics.Select(t => t.EnglishName).ToList());
+                ? Load(textsDir, "en", topics, titleKeys, allowMissing)
+                : new LocaleTexts(required.Select(k => KeyValuePair.Create(k, k)).ToList(), topics.Select(t => t.EnglishName).ToList());
         }
 
         using var doc = JsonDocument.Parse(File.ReadAllText(path));
@@ -53,8 +51,8 @@ public static class Texts
             if (value.Length == 0) throw new ContentException("an interface text is not empty", $"{file}: {p.Name}");
             items.Add(KeyValuePair.Create(p.Name, value.Normalize()));
         }
-        foreach (var required in RequiredKeys.Where(k => items.All(i => i.Key != k)))
-            throw new ContentException("every interface text key is present", $"{file}: {required}");
+        foreach (var missing in required.Where(k => items.All(i => i.Key != k)))
+            throw new ContentException("every interface text key is present", $"{file}: {missing}");
 
         if (!doc.RootElement.TryGetProperty("topics", out var names) || names.ValueKind != JsonValueKind.Array)
             throw new ContentException("a texts file has a 'topics' array", file);

@@ -8,7 +8,10 @@ public static class Tsv
         public string Where => $"{Path.GetFileName(File)}:{Line}";
     }
 
-    public static List<Row> Read(string path, int columns)
+    public static List<Row> Read(string path, int columns) => Read(path, columns, columns);
+
+    /// <summary>Rows of minColumns to maxColumns cells (the last ones optional, such as a note).</summary>
+    public static List<Row> Read(string path, int minColumns, int maxColumns)
     {
         var rows = new List<Row>();
         var lines = File.ReadAllLines(path);
@@ -17,8 +20,10 @@ public static class Tsv
             var line = lines[i];
             if (line.Length == 0 || line.StartsWith('#')) continue;
             var cells = line.Split('\t');
-            if (cells.Length != columns)
-                throw new ContentException($"a row of {Path.GetFileName(path)} has {columns} tab-separated cells", $"line {i + 1}: {line}");
+            if (cells.Length < minColumns || cells.Length > maxColumns)
+                throw new ContentException(
+                    $"a row of {Path.GetFileName(path)} has {(minColumns == maxColumns ? $"{minColumns}" : $"{minColumns} to {maxColumns}")} tab-separated cells",
+                    $"line {i + 1}: {line}");
             rows.Add(new Row(path, i + 1, cells.Select(c => c.Trim()).ToArray()));
         }
         return rows;

@@ -2,20 +2,20 @@ using WordGarden.Content;
 namespace ContentBuilder;
 
 /// <summary>
-/// A word of the pack: its id, its picture (emoji name) and its Spanish text. A retired word is in no lesson any
-/// more but keeps its id and its entries in the tables, so that learners' stored lists still show it.
+/// A word of a course: its id, its picture (emoji name) and its text. A retired word is in no lesson any more but
+/// keeps its id and its entries in the tables, so that learners' stored lists still show it.
 /// </summary>
-public sealed record Word(int Id, string Picture, string Spanish, int Topic, bool Retired = false);
+public sealed record Word(int Id, string Picture, string Text, int Topic, bool Retired = false);
 
-/// <summary>An id given in an earlier build, with the topic, picture and Spanish text it was given to.</summary>
-public sealed record PinnedId(int Id, int Topic, string Picture, string Spanish);
+/// <summary>An id given in an earlier build, with the topic, picture and text (of the first course) it was given to.</summary>
+public sealed record PinnedId(int Id, int Topic, string Picture, string Text);
 
 public static class WordIds
 {
     /// <summary>
     /// Gives every curated entry a word id. Ids already given in an earlier build (pinned) stay, because the app
     /// stores progress and lists by id; a pinned word no longer curated is retired: it keeps its id (never given
-    /// again) and its Spanish, the current one when its picture is still in the content. New entries take the ids
+    /// again) and its text, the current one when its picture is still in the content. New entries take the ids
     /// after the pinned ones. Ids that the alias table sends to one picture file must show one concept, so each such
     /// group of ids goes to entries of one repeated picture (the same word in several topics). The result holds the
     /// curated words in file (teaching) order, then the retired ones.
@@ -24,9 +24,9 @@ public static class WordIds
     {
         pinned ??= [];
         var curatedKeys = curated.Select(e => (e.Topic, e.Picture)).ToHashSet();
-        var spanishOf = curated.GroupBy(e => e.Picture).ToDictionary(g => g.Key, g => g.First().Spanish);
+        var textOf = curated.GroupBy(e => e.Picture).ToDictionary(g => g.Key, g => g.First().Text);
         var retired = pinned.Where(p => !curatedKeys.Contains((p.Topic, p.Picture)))
-            .Select(p => new WordEntry(p.Topic, p.Picture, spanishOf.GetValueOrDefault(p.Picture, p.Spanish), $"word-ids.tsv: {p.Id}"))
+            .Select(p => new WordEntry(p.Topic, p.Picture, textOf.GetValueOrDefault(p.Picture, p.Text), $"word-ids.tsv: {p.Id}"))
             .ToList();
         var entries = curated.Concat(retired).ToList();
         var pinnedIds = pinned.ToDictionary(p => (p.Topic, p.Picture), p => p.Id);
@@ -83,19 +83,35 @@ public static class WordIds
             idOfEntry[i] = remaining.Current;
         }
 
-        var words = entries.Select((e, i) => new Word(idOfEntry[i], e.Picture, e.Spanish, e.Topic, i >= curated.Count)).ToList();
+        var words = entries.Select((e, i) => new Word(idOfEntry[i], e.Picture, e.Text, e.Topic, i >= curated.Count)).ToList();
         CheckSharedPictures(words);
         return words;
     }
 
-    /// <summary>The ids of an earlier build: one line per word, "id, topic, picture, Spanish", in id order.</summary>
+    /// <summary>
+    /// One course's words by id, from the words of all courses (whose texts are the first course's): a word the course
+    /// teaches takes its text; every other id (retired, or a row the course leaves out) is retired in the course and
+    /// takes the course's text of its picture where the course teaches the picture elsewhere, else the recorded text
+    /// in the first course, else none: an id the course never had is in none of its lessons and has no sound.
+    /// </summary>
+    public static List<Word> ForCourse(IReadOnlyList<Word> allWords, IReadOnlyList<WordEntry> courseWords, bool firstCourse)
+    {
+        var taught = courseWords.Select(e => (e.Topic, e.Picture)).ToHashSet();
+        var textOf = courseWords.GroupBy(e => e.Picture).ToDictionary(g => g.Key, g => g.First().Text);
+        return allWords.Select(w => taught.Contains((w.Topic, w.Picture))
+                ? w with { Text = textOf[w.Picture] }
+                : w with { Retired = true, Text = textOf.GetValueOrDefault(w.Picture) ?? (firstCourse && w.Text != Curated.NotTaught ? w.Text : "") })
+            .ToList();
+    }
+
+    /// <summary>The ids of an earlier build: one line per word, "id, topic, picture, text", in id order.</summary>
     public static List<PinnedId> ReadPinned(string path) =>
         !File.Exists(path)
             ? []
             : Tsv.Read(path, 4).Select(r => new PinnedId(Number(r.Cells[0]), Number(r.Cells[1]), r.Cells[2], r.Cells[3])).ToList();
 
     public static void WritePinned(string path, IEnumerable<Word> words) =>
-        File.WriteAllLines(path, words.OrderBy(w => w.Id).Select(w => $"{Id(w.Id)}\t{w.Topic}\t{w.Picture}\t{w.Spanish}")
+        File.WriteAllLines(path, words.OrderBy(w => w.Id).Select(w => $"{Id(w.Id)}\t{w.Topic}\t{w.Picture}\t{w.Text}")
             .Prepend("# id\ttopic\tpicture\tSpanish: every word id given so far, retired ones included; they never change, because learners' progress is stored by id"));
 
     /// <summary>Words whose ids resolve to one picture file must be the same concept.</summary>

@@ -1,8 +1,8 @@
 #!/usr/bin/python3
 """Makes the Noto font subsets that the window ships in assets/fonts/.
 
-Keeps the characters of every content pack's texts (assets/packs/*/locales/*.json and the pack's own *.json files,
-raw.json and the language names among them) with their Unicode decompositions (HarfBuzz splits Tamil and Malayalam
+Keeps the characters of every content pack folder's texts (assets/packs/shared/locales/*.json and every folder's own
+*.json files: each course's raw.json with its learned words, and the language names) with their Unicode decompositions (HarfBuzz splits Tamil and Malayalam
 two-part vowels and needs both parts), the ASCII range and the Arabic presentation forms (the right-to-left shaper's
 output), with every layout feature, so shaping works as with the full fonts. Needs Debian's fonts-noto-core, fonts-noto-cjk and python3-fonttools.
 Run from the repository root: tools/fonts/subset.py

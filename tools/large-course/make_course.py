@@ -2,9 +2,10 @@
 """Writes a course of many words, made from the real pack, for the benchmarks: the pack's topics repeated with
 new word ids until the course holds the asked number of words. Pictures and sounds of the new words are links to
 the real ones, so every word loads real media. The output is a pack folder that the app can load in place of its
-own; it is for measuring only and is not committed.
+own; it is for measuring only and is not committed. A course folder (default assets/packs/es) is read together with
+the shared folder beside it, as the app links them into one pack.
 
-    python3 tools/large-course/make_course.py WORDS OUT_FOLDER [PACK_FOLDER]
+    python3 tools/large-course/make_course.py WORDS OUT_FOLDER [COURSE_FOLDER]
 """
 import json
 import os
@@ -36,10 +37,12 @@ def main():
     if len(sys.argv) not in (3, 4) or not sys.argv[1].isdigit():
         sys.exit(__doc__)
     target, out = int(sys.argv[1]), os.path.abspath(sys.argv[2])
-    pack = os.path.abspath(sys.argv[3] if len(sys.argv) == 4 else os.path.join(ROOT, "assets", "packs", "es"))
+    course = os.path.abspath(sys.argv[3] if len(sys.argv) == 4 else os.path.join(ROOT, "assets", "packs", "es"))
     if os.path.exists(out):
         shutil.rmtree(out)
-    shutil.copytree(pack, out, symlinks=True)
+    shutil.copytree(os.path.join(os.path.dirname(course), "shared"), out, symlinks=True)
+    shutil.copytree(course, out, symlinks=True, dirs_exist_ok=True)
+    pack = out
 
     lessons = load(os.path.join(pack, "lessons.json"))
     base = lessons["wordCount"]

@@ -20,7 +20,7 @@ UI_KEYS = [
     "Delete statistics and all data", "Are you sure?", "Yes", "No", "Loading", "No words here yet!",
     "Start", "Listening", "Reading", "Continue", "Next topic", "Privacy policy", "Terms of use",
     "Reminders unavailable", "Push1Title", "Push2Title", "Push3Title", "Push1Text", "Push2Text", "Push3Text",
-    "Learn French words", "Learn German words", "Learn Italian words", "Learn Portuguese words",
+    "Learn Spanish words", "Learn French words", "Learn German words", "Learn Italian words", "Learn Portuguese words",
     "Learn English words",
     "Progress cannot be saved: another program is using the file", "Progress cannot be saved: the file is read-only",
     "Progress cannot be saved: the disk is full", "Progress cannot be saved: the disk reported an error",
