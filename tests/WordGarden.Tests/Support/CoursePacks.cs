@@ -9,10 +9,10 @@ public static class CoursePacks
     private static readonly string Packs = Path.Combine(AppContext.BaseDirectory, "packs");
 
     /// The learned languages of the courses present.
-    public static TheoryData<string> Present => new(Directory.GetDirectories(Packs)
+    public static string[] Languages => [.. Directory.GetDirectories(Packs)
         .Where(folder => File.Exists(Path.Combine(folder, "lessons.json")))
         .Select(folder => Path.GetFileName(folder))
-        .Order(StringComparer.Ordinal));
+        .Order(StringComparer.Ordinal)];
 
     public static TestPack Of(string learnLang)
     {

@@ -18,7 +18,7 @@ public sealed class CourseTests
         ["pt"] = (DeviceLanguage.Portuguese, "Portuguese (Brazil)"),
     };
 
-    public static TheoryData<string> Courses => CoursePacks.Present;
+    public static TheoryData<string> Courses => new(CoursePacks.Languages);
 
     [Theory]
     [MemberData(nameof(Courses))]
@@ -36,6 +36,10 @@ public sealed class CourseTests
         Assert.Equal(name, app.UI.profileCourse.Text);
         var flag = app.UI.profileCourse.Node.Parent!.Children.Single(n => n.Name == "courseFlag");
         Assert.Equal(course.Flag, flag.Image!.Sprite?.Address);
+        // The promotion tiles open the other courses by the app ids those courses have.
+        string[] promoted = app.App.Controller.crossPromo.ids;
+        Assert.Equal(promoted.Distinct(), promoted);
+        Assert.All(promoted, id => Assert.Contains(id, Course.All.Where(c => c != course).Select(c => c.AppId)));
 
         app.Tap(app.UI.profileLearnB).Frames(2);
         app.Tap(app.Controller.chapters[0]).Frames(2);

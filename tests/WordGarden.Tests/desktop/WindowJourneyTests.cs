@@ -156,6 +156,24 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
                 $"{name}: the corner is neither the theme's background nor its card");
     }
 
+    /// The lessons screen of every course present, kept in WORDGARDEN_DOCS/courses: its promotion tiles show the
+    /// other courses.
+    [DocsScreenshotsFact]
+    public void Each_course_s_lessons_screen_is_drawn()
+    {
+        Directory.CreateDirectory(Path.Combine(folder, "courses"));
+        if (Environment.GetEnvironmentVariable("WORDGARDEN_DOCS") is { Length: > 0 } docs) Directory.CreateDirectory(Path.Combine(docs, "courses"));
+        foreach (string learnLang in CoursePacks.Languages)
+        {
+            using var pack = CoursePacks.Of(learnLang);
+            using var window = new AppWindow(Path.Combine(folder, learnLang), pack: ContentPack.Load(pack.Folder));
+            this.window = window;
+            OnWindow(a => a.UI.profileLearnB.Click());
+            Thread.Sleep(1500); // the promotion icons and the topic pictures arrive
+            Shot("courses/" + learnLang);
+        }
+    }
+
     /// Runs an action on the window's thread, then lets the screen settle.
     private void OnWindow(Action<WordGardenApp> action)
     {
