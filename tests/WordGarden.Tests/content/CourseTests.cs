@@ -52,7 +52,9 @@ public sealed class CourseTests
         // The words are the course's own, heard from its own recordings.
         var raw = ContentPack.Load(pack.Folder).RawWords.words;
         Assert.Equal(shown.Order(), asked.Select(id => raw[int.Parse(id)]).Order());
-        Assert.All(asked, id => Assert.Contains(UIManager.SoundAddress(id), app.Sound.Played.Select(p => p.Address)));
+        var heard = app.Sound.Played.Select(p => p.Address).ToHashSet();
+        string[] unheard = [.. asked.Select(UIManager.SoundAddress).Where(address => !heard.Contains(address))];
+        Assert.Empty(unheard);
         Assert.All(asked, id => Assert.Equal(1, app.Prefs.GetInt("LQst" + id)));
         Assert.Equal(asked.Count, app.Prefs.GetInt("SCorrect"));
         Assert.Equal(asked.Count, app.Prefs.GetInt("LLesson0"));
