@@ -156,10 +156,10 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
                 $"{name}: the corner is neither the theme's background nor its card");
     }
 
-    /// The lessons screen of every course present, kept in WORDGARDEN_DOCS/courses: its promotion tiles show the
-    /// other courses.
+    /// The first topic's lesson screen of every course present, kept in WORDGARDEN_DOCS/courses: the topic list is the
+    /// same in every course, the words of a lesson are the course's own.
     [DocsScreenshotsFact]
-    public void Each_course_s_lessons_screen_is_drawn()
+    public void Each_course_s_first_lesson_is_drawn()
     {
         Directory.CreateDirectory(Path.Combine(folder, "courses"));
         if (Environment.GetEnvironmentVariable("WORDGARDEN_DOCS") is { Length: > 0 } docs) Directory.CreateDirectory(Path.Combine(docs, "courses"));
@@ -169,7 +169,8 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
             using var window = new AppWindow(Path.Combine(folder, learnLang), pack: ContentPack.Load(pack.Folder));
             this.window = window;
             OnWindow(a => a.UI.profileLearnB.Click());
-            Thread.Sleep(1500); // the promotion icons and the topic pictures arrive
+            OnWindow(a => a.Controller.chapters[0].Button!.Click());
+            Thread.Sleep(1500); // the words' pictures arrive
             Shot("courses/" + learnLang);
         }
     }
