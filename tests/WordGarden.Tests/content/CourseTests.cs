@@ -1,5 +1,4 @@
 using WordGarden.App;
-using WordGarden.Content;
 using WordGarden.Platform;
 using WordGarden.Tests.Support;
 
@@ -36,10 +35,8 @@ public sealed class CourseTests
         Assert.Equal(name, app.UI.profileCourse.Text);
         var flag = app.UI.profileCourse.Node.Parent!.Children.Single(n => n.Name == "courseFlag");
         Assert.Equal(course.Flag, flag.Image!.Sprite?.Address);
-        // The promotion tiles open the other courses by the app ids those courses have.
-        string[] promoted = app.App.Controller.crossPromo.ids;
-        Assert.Equal(promoted.Distinct(), promoted);
-        Assert.All(promoted, id => Assert.Contains(id, Course.All.Where(c => c != course).Select(c => c.AppId)));
+        // The promotion tiles open the other four courses by the app ids those courses have.
+        Assert.Equal(Course.All.Where(c => c != course).Select(c => c.AppId).Order(), app.App.Controller.crossPromo.ids.Order());
 
         app.Tap(app.UI.profileLearnB).Frames(2);
         app.Tap(app.Controller.chapters[0]).Frames(2);
@@ -50,7 +47,7 @@ public sealed class CourseTests
         app.SettleResults();
 
         // The words are the course's own, heard from its own recordings.
-        var raw = ContentPack.Load(pack.Folder).RawWords.words;
+        var raw = app.App.Localization.rawWords.words;
         Assert.Equal(shown.Order(), asked.Select(id => raw[int.Parse(id)]).Order());
         var heard = app.Sound.Played.Select(p => p.Address).ToHashSet();
         string[] unheard = [.. asked.Select(UIManager.SoundAddress).Where(address => !heard.Contains(address))];
