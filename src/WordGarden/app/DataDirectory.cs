@@ -3,17 +3,18 @@ using WordGarden.Platform;
 
 namespace WordGarden.App;
 
-/// Where the preference store lives: --data-dir, else WORDGARDEN_DATA_DIR, else the per-user data folder.
+/// Where the preference store lives: --data-dir, else WORDGARDEN_DATA_DIR, else the course's folder in the per-user
+/// data folder.
 public static class DataDirectory
 {
     public const string EnvironmentVariable = "WORDGARDEN_DATA_DIR";
 
-    public static string Resolve(string? option, Func<string, string?> environment)
+    public static string Resolve(string? option, Func<string, string?> environment, Course course)
     {
         if (!string.IsNullOrEmpty(option)) return Path.GetFullPath(option);
         string? fromEnvironment = environment(EnvironmentVariable);
         if (!string.IsNullOrEmpty(fromEnvironment)) return Path.GetFullPath(fromEnvironment);
-        return Path.Combine(UserDataRoot(environment), ProjectSettings.ProductName);
+        return Path.Combine(UserDataRoot(environment), course.Name);
     }
 
     /// The per-user data folder. Relative paths in XDG_DATA_HOME and HOME are ignored, as the base-directory

@@ -72,14 +72,14 @@ public static class Program
         string folder;
         try
         {
-            folder = DataDirectory.Resolve(dataDir, Environment.GetEnvironmentVariable);
+            folder = DataDirectory.Resolve(dataDir, Environment.GetEnvironmentVariable, Course.Built);
         }
         catch (StoreUnavailableException error)
         {
             return Fail(error.Message);
         }
         // The pack and the store load while the window opens; a store that cannot be used closes it again.
-        var loadingPack = Task.Run(() => ContentPack.Load(ContentPack.DefaultFolder));
+        var loadingPack = Task.Run(() => ContentPack.LoadBuilt(ContentPack.DefaultFolder, Course.Built));
         var openingPrefs = Task.Run(() => PrefsStore.Open(folder));
         PrefsStore prefs;
         using var host = window ? new DesktopHost(new PackFiles(ContentPack.DefaultFolder)) : null;
@@ -144,7 +144,7 @@ public static class Program
         var programs = SystemPrograms.FromEnvironment;
         INotificationService reminders = OperatingSystem.IsLinux()
             ? new SystemdTimerReminders(SystemdTimerReminders.UserUnitFolder(Environment.GetEnvironmentVariable), NotifierCommand(),
-                programs, clock, new FreedesktopNotifications(Environment.GetEnvironmentVariable))
+                programs, clock, new FreedesktopNotifications(Course.Built.AppId, Environment.GetEnvironmentVariable))
             : new NoSystemRemindersStandIn();
         return new(clock, new SystemRandom(), prefs, assets, sound, frameRate, new SystemDeviceInfo(),
             new SystemLinkOpener(programs), clipboard, reminders, new NoReviewDialogStandIn(), new RtlShaper());
@@ -171,7 +171,7 @@ public static class Program
     {
         try
         {
-            new FreedesktopNotifications(Environment.GetEnvironmentVariable)
+            new FreedesktopNotifications(Course.Built.AppId, Environment.GetEnvironmentVariable)
                 .Show(title, text, byte.TryParse(urgency, out byte level) ? level : (byte)1);
             return 0;
         }

@@ -30,11 +30,6 @@ public sealed partial class SceneBuilder
         ui.headerCloseBtn.Active = false;
     }
 
-    /// The interface text key of the course's name (each pack names its own learned language), and the name shown
-    /// where a pack does not have it yet.
-    public const string CourseKey = "Course";
-    public static readonly string CourseFallback = new System.Globalization.CultureInfo(UISettings.LearnLang).EnglishName;
-
     /// A strip along the bottom that says progress cannot be saved, hidden until a save fails.
     private void BuildSaveNotice(UiNode hud)
     {
@@ -62,9 +57,9 @@ public sealed partial class SceneBuilder
 
         var level = Card(profile, "levelCard", Margin, Margin, width, ProfileCardHeight);
         // The course: the flag of the learned language and its name in the interface language, then the words learned.
-        Icon(level, "courseFlag", 32, 28, 40, 40, $"ui/flags/{UISettings.LearnLang}.png", radius: 20);
+        Icon(level, "courseFlag", 32, 28, 40, 40, pack.Course.Flag, radius: 20);
         // The name takes what the count ("734/734" at most) leaves of the row: some languages name it at length.
-        ui.profileCourse = Text(level, "profileCourse", 84, 24, width - 84 - 212, 48, CourseFallback, 30, bold: true, align: TextAlign.Left);
+        ui.profileCourse = Text(level, "profileCourse", 84, 24, width - 84 - 212, 48, pack.Course.EnglishName, 30, bold: true, align: TextAlign.Left);
         ui.profileStatWords = Text(level, "profileStatWords", 32, 70, 320, 36, "Words", 24, align: TextAlign.Left);
         ui.profileStatisticsQstProgress = Text(level, "profileStatisticsQstProgress", width - 212, 24, 180, 48,
             "0/" + pack.Lessons.TaughtWordCount.ToString(CultureInfo.InvariantCulture), 30, bold: true, align: TextAlign.Right);

@@ -32,11 +32,11 @@ public sealed class ContentPack
 
     private readonly Dictionary<string, LocObject> openLocales = new(StringComparer.Ordinal);
 
-    private ContentPack(PackFiles files, string learnLang, LessonsObject lessons, string[] localeKeys, LocObject raw,
+    private ContentPack(PackFiles files, App.Course course, LessonsObject lessons, string[] localeKeys, LocObject raw,
         LocaleName[] localeNames, Cross cross)
     {
         Files = files;
-        LearnLang = learnLang;
+        Course = course;
         Lessons = lessons;
         LocaleKeys = localeKeys;
         RawWords = raw;
@@ -45,7 +45,9 @@ public sealed class ContentPack
     }
 
     public PackFiles Files { get; }
-    public string LearnLang { get; }
+
+    /// The course the pack teaches, named by its lessons.json.
+    public App.Course Course { get; }
     public LessonsObject Lessons { get; }
 
     /// The interface languages of the pack, by the names of their files; each is read when first asked for.
@@ -72,6 +74,19 @@ public sealed class ContentPack
     /// The pack of the learned language that the app was built for, beside the program.
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "pack");
 
+    /// The pack beside the program, which must teach the course the program was built for: the data folder and the
+    /// desktop names are the built course's, so another course's pack would mix its progress into this one's.
+    public static ContentPack LoadBuilt(string folder, App.Course built)
+    {
+        var pack = Load(folder);
+        if (pack.Course != built)
+            throw new ContentPackException(Path.Combine(pack.Files.Root, "lessons.json"),
+                $"the pack teaches the course \"{pack.Course.LearnLang}\" but this program was built for \"{built.LearnLang}\": " +
+                $"build the program with -p:LearnLang={pack.Course.LearnLang} for that course, or build it again to put its own pack back");
+        return pack;
+    }
+
+    /// A pack of any of the courses.
     public static ContentPack Load(string folder)
     {
         var files = new PackFiles(folder);
@@ -79,6 +94,10 @@ public sealed class ContentPack
             throw new ContentPackException(files.Root, "the content pack folder is missing");
 
         var lessonsFile = Read(files, "lessons.json", PackJson.Default.LessonsFile);
+        // The learned language names the data folder and the desktop names: only a known course may give them.
+        var course = App.Course.All.FirstOrDefault(c => c.LearnLang == lessonsFile.LearnLang)
+            ?? throw new ContentPackException("lessons.json",
+                $"\"learnLang\" must be one of the courses {string.Join(", ", App.Course.All.Select(c => c.LearnLang))}");
         int n = lessonsFile.WordCount;
         if (n <= 0) throw new ContentPackException("lessons.json", "wordCount must be above 0");
         var lessons = lessonsFile.Les ?? throw new ContentPackException("lessons.json", "\"les\" is missing");
@@ -119,7 +138,7 @@ public sealed class ContentPack
             throw new ContentPackException("cross.json", "\"ids\", \"imgs\" and \"icons\" must have one entry per app");
 
         var lessonItems = lessons.Select(l => new LessonItem { intID = l.IntID, stringID = l.StringID, words = l.Words, picture = l.Picture }).ToArray();
-        var pack = new ContentPack(files, lessonsFile.LearnLang ?? "", new LessonsObject(lessonItems, n),
+        var pack = new ContentPack(files, course, new LessonsObject(lessonItems, n),
             localeKeys, new LocObject { words = raw.Words! }, names, cross);
         // The language every other one falls back on is read now: the app cannot start without it.
         pack.Locale(App.UISettings.DefaultLang);

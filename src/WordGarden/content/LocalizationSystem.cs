@@ -33,6 +33,8 @@ public sealed class LocalizationSystem(ContentPack pack, IRtlShaper shaper)
     private static readonly string[] RightToLeftKeys = ["ar", "fa", "he"];
 
     public readonly LocObject rawWords = pack.RawWords;
+
+    public Course Course => pack.Course;
     public readonly string[] locale_names = pack.LocaleNames.Select(n => n.Key).ToArray();
 
     private LocObject? currentLocale;
@@ -56,7 +58,8 @@ public sealed class LocalizationSystem(ContentPack pack, IRtlShaper shaper)
             if (CultureKeys.Contains(culture)) _language = culture;
         }
 
-        if (_language == UISettings.LearnLang) _language = UISettings.DefaultLang;
+        // Nobody learns the language the interface speaks: a learner of French whose device speaks French gets English.
+        if (_language == Course.LearnLang) _language = UISettings.DefaultLang;
         // A stored key that names no language of the pack is ignored: the device choice stands.
         string stored = prefs.GetString(PrefKeys.Lang);
         if (stored != "" && Readable(stored)) _language = stored;
@@ -66,7 +69,7 @@ public sealed class LocalizationSystem(ContentPack pack, IRtlShaper shaper)
         // key and shows the default texts. The default language was read with the pack, so it is always there.
         if (pack.LocaleKeys.Contains(_lang_key) && !Readable(_lang_key)) _lang_key = UISettings.DefaultLang;
         rtlFixer = RightToLeftKeys.Contains(_lang_key);
-        rtlFixerRaw = RightToLeftKeys.Contains(UISettings.LearnLang);
+        rtlFixerRaw = RightToLeftKeys.Contains(Course.LearnLang);
         currentLocale = pack.Locale(pack.LocaleKeys.Contains(_lang_key) ? _lang_key : UISettings.DefaultLang);
         _lang.Clear();
         foreach (var item in currentLocale.itemList)

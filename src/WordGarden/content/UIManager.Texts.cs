@@ -22,7 +22,7 @@ public sealed partial class UIManager
         yield return Wait.NextFrame;
         foreach (var (label, key) in FixedLabels)
             label.Text = localizationSystem.GetText(key);
-        profileCourse.Text = localizationSystem.GetText(SceneBuilder.CourseKey, SceneBuilder.CourseFallback);
+        profileCourse.Text = localizationSystem.GetText(localizationSystem.Course.NameKey, localizationSystem.Course.EnglishName);
         var names = localizationSystem.locale_names;
         var titles = Controller.Instance.flagsTitles;
         for (int i = 0; i < names.Length; i++)

@@ -72,6 +72,15 @@ public sealed class TestPack : IDisposable
         tamper?.Invoke(Folder);
     }
 
+    private TestPack(string folder, int wordCount)
+    {
+        Folder = folder;
+        WordCount = wordCount;
+    }
+
+    /// A pack already on disk (a course's), deleted with the pack as a written one is.
+    public static TestPack OnDisk(string folder, int wordCount) => new(folder, wordCount);
+
     private static string[][] Consecutive(int[] sizes)
     {
         int next = 0;

@@ -21,10 +21,11 @@ public sealed class ProcessFailureTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
-    private static ProcessStartInfo Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? workingDirectory = null)
+    private static ProcessStartInfo Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null, string? workingDirectory = null,
+        string? programFolder = null)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "WordGarden.dll"));
+        start.ArgumentList.Add(Path.Combine(programFolder ?? AppContext.BaseDirectory, "WordGarden.dll"));
         foreach (string a in args) start.ArgumentList.Add(a);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
             if (value is null) start.Environment.Remove(name);
@@ -112,6 +113,32 @@ public sealed class ProcessFailureTests : IDisposable
         string data = Path.Combine(dir, "data");
         Directory.CreateDirectory(Path.Combine(data, PrefsStore.FileName));
         return data;
+    }
+
+    [Fact]
+    public void A_pack_of_another_course_beside_the_program_is_refused_in_one_line_naming_it_with_exit_code_2()
+    {
+        // The program's files beside a French pack. The program itself is copied: the host looks for the pack beside
+        // the real file.
+        string program = Directory.CreateDirectory(Path.Combine(folder, "program")).FullName;
+        foreach (string entry in Directory.EnumerateFileSystemEntries(AppContext.BaseDirectory))
+        {
+            string there = Path.Combine(program, Path.GetFileName(entry));
+            if (Path.GetFileName(entry) == "pack") continue;
+            if (Path.GetFileName(entry) == "WordGarden.dll") File.Copy(entry, there);
+            else if (Directory.Exists(entry)) Directory.CreateSymbolicLink(there, entry);
+            else File.CreateSymbolicLink(there, entry);
+        }
+        using var french = new TestPack([6, 6, 6, 6, 6, 6], f =>
+            File.WriteAllText(Path.Combine(f, "lessons.json"), File.ReadAllText(Path.Combine(f, "lessons.json")).Replace("\"es\"", "\"fr\"")));
+        Directory.CreateSymbolicLink(Path.Combine(program, "pack"), french.Folder);
+
+        var (code, _, errors) = Run(Start(["--headless", "1", "--data-dir", Path.Combine(folder, "data")], programFolder: program));
+
+        Assert.True(code == 2, $"exit code {code}: {errors}");
+        Assert.Equal($"Content pack error in {Path.Combine(program, "pack", "lessons.json")}: the pack teaches the course \"fr\" but this " +
+            "program was built for \"es\": build the program with -p:LearnLang=fr for that course, or build it again to put its own pack back",
+            errors.TrimEnd());
     }
 
     [Fact]

@@ -47,6 +47,8 @@ public class ContentPackTests
         { "null name", f => Edit(f, "locale_names.json", j => j["names"]![4] = null), "locale_names.json", "name 4 must have a key, a locale and a flag" },
         { "null cross ids", f => Edit(f, "cross.json", j => j["ids"] = null), "cross.json", "\"ids\" is missing" },
         { "overlong translation", f => Edit(f, "locales/de.json", j => j["words"]![3] = new string('x', 1_200_000)), "locales/de.json", "\"words\" entry 3 is 1200000 characters long" },
+        { "no course", f => EditLessons(f, j => j.AsObject().Remove("learnLang")), "lessons.json", "\"learnLang\" must be one of the courses es, fr, de, it, pt" },
+        { "a path for a course", f => EditLessons(f, j => j["learnLang"] = "../es"), "lessons.json", "\"learnLang\" must be one of the courses" },
         { "unreadable lessons", f => Unreadable(f, "lessons.json"), "lessons.json", "the file cannot be read" },
         { "short translations", f => File.WriteAllText(Path.Combine(f, "locales", "de.json"), "{\"type\":\"de\",\"words\":[\"x\"],\"cat\":[]}"), "locales/de.json", "\"words\" must hold 60 translations" },
     };
@@ -60,6 +62,18 @@ public class ContentPackTests
         var error = Assert.Throws<ContentPackException>(() => ContentPack.Load(pack.Folder).Locales);
         Assert.Equal(file, error.File);
         Assert.Contains(problem, error.Message);
+    }
+
+    [Fact]
+    public void The_pack_beside_the_program_must_teach_the_built_course_and_says_how_to_get_one_that_does()
+    {
+        using var pack = new TestPack([10, 10, 10, 10, 10, 10], f => EditLessons(f, j => j["learnLang"] = "fr"));
+        var spanish = WordGarden.App.Course.All.Single(c => c.LearnLang == "es");
+        var error = Assert.Throws<ContentPackException>(() => ContentPack.LoadBuilt(pack.Folder, spanish));
+        Assert.Equal(Path.Combine(pack.Folder, "lessons.json"), error.File);
+        Assert.Equal("the pack teaches the course \"fr\" but this program was built for \"es\": build the program with " +
+            "-p:LearnLang=fr for that course, or build it again to put its own pack back", error.Problem);
+        Assert.Equal("fr", ContentPack.LoadBuilt(pack.Folder, WordGarden.App.Course.All.Single(c => c.LearnLang == "fr")).Course.LearnLang);
     }
 
     [Fact]

@@ -72,7 +72,7 @@ public sealed class LanguageSwitchTests() : SceneTest(new TestPack([6, 6, 6, 6, 
         {
             string file = Path.Combine(folder, "locales", "fr.json");
             var locale = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!;
-            locale["itemList"]!.AsArray().Add(new System.Text.Json.Nodes.JsonObject { ["Key"] = SceneBuilder.CourseKey, ["Val"] = "Espagnol" });
+            locale["itemList"]!.AsArray().Add(new System.Text.Json.Nodes.JsonObject { ["Key"] = "Course_es", ["Val"] = "Espagnol" });
             File.WriteAllText(file, locale.ToJsonString());
         });
         var app = new TestApp(named).Frames(3);

@@ -17,11 +17,12 @@ public sealed class AppWindow : IDisposable
     private volatile WordGardenApp? app;
     private volatile PrefsStore? prefs;
 
-    /// Opens the window on a store in `folder`. `random` draws the modes and answers; `setUp` runs on the window's
-    /// thread before the first frame, where a test hooks the host's frame callbacks.
-    public AppWindow(string folder, IRandom? random = null, Action<DesktopHost, WordGardenApp>? setUp = null)
+    /// Opens the window on a store in `folder`, on the pack beside the app unless another is given. `random` draws the
+    /// modes and answers; `setUp` runs on the window's thread before the first frame, where a test hooks the host's
+    /// frame callbacks.
+    public AppWindow(string folder, IRandom? random = null, Action<DesktopHost, WordGardenApp>? setUp = null, ContentPack? pack = null)
     {
-        var pack = ContentPack.Load(ContentPack.DefaultFolder);
+        pack ??= ContentPack.Load(ContentPack.DefaultFolder);
         thread = new Thread(() =>
         {
             using var store = PrefsStore.Open(folder);

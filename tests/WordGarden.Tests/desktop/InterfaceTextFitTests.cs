@@ -56,29 +56,30 @@ public sealed class InterfaceTextFitTests
         Assert.True(overflows.Count == 0, $"{overflows.Count} texts overflow their labels:\n" + string.Join("\n", overflows));
     }
 
-    /// The course name and the mode hints are shown only now and then, so the walk above may not meet them: every
+    /// The course names and the mode hints are shown only now and then, so the walk above may not meet them: every
     /// locale's texts of them fit the labels that show them.
     [Fact]
-    public void The_course_name_and_the_mode_hints_of_every_locale_fit_their_labels()
+    public void The_course_names_and_the_mode_hints_of_every_locale_fit_their_labels()
     {
         var layout = new TextLayout(new FontSet(FontSet.DefaultFolder));
         var pack = ContentPack.Load(ContentPack.DefaultFolder);
         using var prefs = PrefsStore.InMemory();
         var app = HeadlessProgram.Start(prefs, pack);
         string[] hintKeys = [.. ExerciseModes.All.Select(m => m.Hint.Key)];
+        string[] courseKeys = [.. Course.All.Select(c => c.NameKey)];
         var overflows = new List<string>();
         int found = 0;
         foreach (var locale in pack.Locales)
-            foreach (var item in locale.itemList.Where(i => i.Key == SceneBuilder.CourseKey || hintKeys.Contains(i.Key)))
+            foreach (var item in locale.itemList.Where(i => courseKeys.Contains(i.Key) || hintKeys.Contains(i.Key)))
             {
                 found++;
-                var label = item.Key == SceneBuilder.CourseKey ? app.UI.profileCourse : app.UI.lessonHint;
+                var label = courseKeys.Contains(item.Key) ? app.UI.profileCourse : app.UI.lessonHint;
                 layout.HanRegion = DesktopHost.RegionOf(locale.type);
                 var rect = label.Node.Rect;
                 if (layout.Fit(item.Val, label.FontSize, label.Bold, rect.Width, rect.Height).Overflows)
                     overflows.Add($"{locale.type} {item.Key}: \"{item.Val}\"");
             }
-        Assert.Equal(pack.Locales.Length * (hintKeys.Length + 1), found);
+        Assert.Equal(pack.Locales.Length * (hintKeys.Length + courseKeys.Length), found);
         Assert.True(overflows.Count == 0, string.Join("\n", overflows));
     }
 

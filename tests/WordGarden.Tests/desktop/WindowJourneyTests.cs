@@ -156,6 +156,25 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
                 $"{name}: the corner is neither the theme's background nor its card");
     }
 
+    /// The first topic's lesson screen of every course present, kept in WORDGARDEN_DOCS/courses: the topic list is the
+    /// same in every course, the words of a lesson are the course's own.
+    [DocsScreenshotsFact]
+    public void Each_course_s_first_lesson_is_drawn()
+    {
+        Directory.CreateDirectory(Path.Combine(folder, "courses"));
+        if (Environment.GetEnvironmentVariable("WORDGARDEN_DOCS") is { Length: > 0 } docs) Directory.CreateDirectory(Path.Combine(docs, "courses"));
+        foreach (string learnLang in CoursePacks.Languages)
+        {
+            using var pack = CoursePacks.Of(learnLang);
+            using var window = new AppWindow(Path.Combine(folder, learnLang), pack: ContentPack.Load(pack.Folder));
+            this.window = window;
+            OnWindow(a => a.UI.profileLearnB.Click());
+            OnWindow(a => a.Controller.chapters[0].Button!.Click());
+            Thread.Sleep(1500); // the words' pictures arrive
+            Shot("courses/" + learnLang);
+        }
+    }
+
     /// Runs an action on the window's thread, then lets the screen settle.
     private void OnWindow(Action<WordGardenApp> action)
     {

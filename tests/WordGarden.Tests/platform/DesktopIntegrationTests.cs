@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Xml.Linq;
-using WordGarden.Platform.Linux;
 
 namespace WordGarden.Tests.Platform;
 
@@ -9,7 +8,7 @@ namespace WordGarden.Tests.Platform;
 public sealed class DesktopIntegrationTests
 {
     public static readonly string Packaging = Path.Combine(RepositoryRoot(), "packaging");
-    private static readonly string Entry = FreedesktopNotifications.DesktopEntry;
+    private static readonly string Entry = WordGarden.App.Course.Built.AppId;
 
     private static string RepositoryRoot()
     {

@@ -58,13 +58,13 @@ public sealed class ReminderOnScreenTests : IDisposable
     {
         StartServer();
         var reminders = new SystemdTimerReminders(units, [SystemdTimerRemindersTests.AppExecutable], programs.Programs,
-            new SystemClock(), new FreedesktopNotifications(programs.Programs.Environment));
+            new SystemClock(), new FreedesktopNotifications(WordGarden.App.Course.Built.AppId, programs.Programs.Environment));
         reminders.RegisterChannel(new NotificationChannel("channel_id", "Notifications Channel", "Reminder notifications", 3));
         var fireTime = DateTime.UtcNow.AddSeconds(3);
         int id = reminders.Schedule(new Notification(SystemdTimerRemindersTests.HardTitle, "Ten new words are waiting", fireTime), "channel_id");
         Assert.Equal(1, reminders.ScheduledStatus(id));
 
-        string name = SystemdTimerReminders.UnitPrefix + id;
+        string name = reminders.UnitPrefix + id;
         string timer = File.ReadAllText(Path.Combine(units, name + ".timer"));
         var due = DateTime.SpecifyKind(DateTime.Parse(Line(timer, "OnCalendar=")[..^" UTC".Length], System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc);
         Assert.Equal(fireTime, due, TimeSpan.FromSeconds(1));
@@ -84,7 +84,7 @@ public sealed class ReminderOnScreenTests : IDisposable
         Assert.Equal(SystemdTimerRemindersTests.HardTitle, Field("summary"));
         Assert.Equal("Ten new words are waiting", Field("body"));
         Assert.Equal("WordGarden", Field("appname"));
-        Assert.EndsWith("/48x48/apps/" + FreedesktopNotifications.DesktopEntry + ".png", Field("icon_path"));
+        Assert.EndsWith("/48x48/apps/" + WordGarden.App.Course.Built.AppId + ".png", Field("icon_path"));
         Assert.Equal("1000000000", Field("timeout")); // in microseconds: the normal urgency's
     }
 

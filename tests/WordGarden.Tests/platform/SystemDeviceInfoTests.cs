@@ -37,9 +37,26 @@ public class DataDirectoryTests
     public void The_option_wins_over_the_variable_which_wins_over_the_user_data_folder()
     {
         var variables = new Dictionary<string, string?> { [DataDirectory.EnvironmentVariable] = "/tmp/from-env", ["XDG_DATA_HOME"] = "/tmp/xdg" };
-        Assert.Equal("/tmp/option", DataDirectory.Resolve("/tmp/option", variables.GetValueOrDefault));
-        Assert.Equal("/tmp/from-env", DataDirectory.Resolve(null, variables.GetValueOrDefault));
+        Assert.Equal("/tmp/option", DataDirectory.Resolve("/tmp/option", variables.GetValueOrDefault, Course.Built));
+        Assert.Equal("/tmp/from-env", DataDirectory.Resolve(null, variables.GetValueOrDefault, Course.Built));
         variables.Remove(DataDirectory.EnvironmentVariable);
-        if (OperatingSystem.IsLinux()) Assert.Equal("/tmp/xdg/WordGarden", DataDirectory.Resolve("", variables.GetValueOrDefault));
+        if (OperatingSystem.IsLinux()) Assert.Equal("/tmp/xdg/WordGarden", DataDirectory.Resolve("", variables.GetValueOrDefault, Course.Built));
+    }
+
+    /// Spanish keeps the folder and the app id it had as the only course: its learners' progress and desktop files
+    /// stay found. Every other course has its own, so two courses' progress never mix.
+    [SkippableTheory]
+    [InlineData("es", "/tmp/xdg/WordGarden", "org.wordgarden.WordGarden", "ui/flags/es.png")]
+    [InlineData("fr", "/tmp/xdg/WordGarden.fr", "org.wordgarden.WordGarden.fr", "ui/flags/fr.png")]
+    [InlineData("de", "/tmp/xdg/WordGarden.de", "org.wordgarden.WordGarden.de", "ui/flags/de.png")]
+    [InlineData("it", "/tmp/xdg/WordGarden.it", "org.wordgarden.WordGarden.it", "ui/flags/it.png")]
+    [InlineData("pt", "/tmp/xdg/WordGarden.pt", "org.wordgarden.WordGarden.pt", "ui/flags/br.png")]
+    public void Each_course_keeps_its_data_folder_and_app_id_and_Spanish_keeps_the_first_ones(string lang, string folder, string appId, string flag)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the XDG data folder is Linux's");
+        var course = Course.All.Single(c => c.LearnLang == lang);
+        var variables = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = "/tmp/xdg" };
+        Assert.Equal(folder, DataDirectory.Resolve(null, variables.GetValueOrDefault, course));
+        Assert.Equal((appId, Path.GetFileName(folder), flag), (course.AppId, course.Name, course.Flag));
     }
 }

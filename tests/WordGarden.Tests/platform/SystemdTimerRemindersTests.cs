@@ -28,8 +28,9 @@ public sealed class SystemdTimerRemindersTests : IDisposable
     /// The app's own executable, as the timers run it.
     public static string AppExecutable => Path.Combine(AppContext.BaseDirectory, "WordGarden");
 
-    private SystemdTimerReminders Reminders(SystemPrograms? with = null) =>
-        new(units, [AppExecutable], with ?? programs.Programs, clock, new FreedesktopNotifications(programs.Programs.Environment));
+    private SystemdTimerReminders Reminders(SystemPrograms? with = null, Course? course = null) =>
+        new(units, [AppExecutable], with ?? programs.Programs, clock,
+            new FreedesktopNotifications((course ?? Course.Built).AppId, programs.Programs.Environment));
 
     [Fact]
     public void A_reminder_is_a_timer_and_a_service_enabled_through_the_user_manager_pending_until_its_time()
@@ -59,6 +60,23 @@ public sealed class SystemdTimerRemindersTests : IDisposable
         ], programs.Calls.Skip(3).Select(call => string.Join('|', call)));
         Assert.Empty(Directory.GetFiles(units));
         Assert.Equal(0, reminders.ScheduledStatus(second));
+    }
+
+    [Fact]
+    public void Two_courses_keep_their_reminders_apart_in_the_one_unit_folder()
+    {
+        var spanish = Reminders();
+        var french = Reminders(course: Course.All.Single(c => c.LearnLang == "fr"));
+        spanish.RegisterChannel(Channel);
+        french.RegisterChannel(Channel);
+        int es = spanish.Schedule(new Notification("A", "Ten words", clock.UtcNow.AddHours(2)), "channel_id");
+        int fr = french.Schedule(new Notification("B", "Dix mots", clock.UtcNow.AddHours(3)), "channel_id");
+        Assert.Equal((1, 1), (es, fr));
+
+        french.CancelAll();
+        Assert.Equal((1, 0), (spanish.ScheduledStatus(es), french.ScheduledStatus(fr)));
+        Assert.Equal(["org.wordgarden.WordGarden.reminder-1.service", "org.wordgarden.WordGarden.reminder-1.timer"],
+            Directory.GetFiles(units).Select(Path.GetFileName).Order());
     }
 
     [Fact]

@@ -46,7 +46,10 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
         // X11 framebuffers are already in device pixels; elsewhere ask for them.
         if (!OperatingSystem.IsLinux()) flags |= ConfigFlags.HighDpiWindow;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(OpenWidth, OpenHeight, ProductName);
+        // The window's class (WM_CLASS) is taken from the title it opens with, and the desktop entry's StartupWMClass
+        // matches it: the window opens under the course's name and is retitled at once.
+        Raylib.InitWindow(OpenWidth, OpenHeight, Course.Built.Name);
+        Raylib.SetWindowTitle(ProductName);
         Raylib.SetExitKey(KeyboardKey.Null);
         minimum = PlaceWindow();
         Raylib.SetWindowMinSize(minimum.Width, minimum.Height);

@@ -4,12 +4,15 @@ namespace WordGarden.Platform.Linux;
 
 /// Shows and closes notifications through the freedesktop Notifications interface of the session bus, naming the
 /// app's desktop entry so that the desktop shows its icon and groups them. The ids the server gives are kept in the
-/// user's runtime folder, which lasts as long as the session and so as long as those ids mean something. The bus
-/// and the runtime folder are those the environment names.
-public sealed class FreedesktopNotifications(Func<string, string?> environment)
+/// user's runtime folder, which lasts as long as the session and so as long as those ids mean something; each
+/// course keeps its own, so that one course closes only its own. The bus and the runtime folder are those the
+/// environment names.
+public sealed class FreedesktopNotifications(string desktopEntry, Func<string, string?> environment)
 {
-    public const string DesktopEntry = "org.wordgarden.WordGarden";
     public const string AppName = "WordGarden";
+
+    /// The app id of the course's desktop entry.
+    public string DesktopEntry { get; } = desktopEntry;
 
     private const string Service = "org.freedesktop.Notifications";
     private const string ObjectPath = "/org/freedesktop/Notifications";
@@ -17,7 +20,7 @@ public sealed class FreedesktopNotifications(Func<string, string?> environment)
 
     private string? RuntimeFolder => environment("XDG_RUNTIME_DIR") is { Length: > 0 } folder ? folder : null;
 
-    private string? ShownFile => RuntimeFolder is { } folder ? Path.Combine(folder, AppName, "shown-notifications") : null;
+    private string? ShownFile => RuntimeFolder is { } folder ? Path.Combine(folder, AppName, DesktopEntry + ".shown") : null;
 
     /// The freedesktop urgency (0 low, 1 normal, 2 critical) of a channel importance on the 0-5 scale of the reminders.
     public static byte Urgency(int importance) => importance < 3 ? (byte)0 : importance < 5 ? (byte)1 : (byte)2;

@@ -11,7 +11,8 @@ public sealed class SystemdTimerReminders(
     string unitFolder, IReadOnlyList<string> notifierCommand, SystemPrograms programs, IClock clock,
     FreedesktopNotifications shown) : INotificationService
 {
-    public const string UnitPrefix = "org.wordgarden.WordGarden.reminder-";
+    /// The units are named after the course's desktop entry, so that two courses keep their reminders apart.
+    public string UnitPrefix => shown.DesktopEntry + ".reminder-";
     private const string FireTimeFormat = "yyyy-MM-dd HH:mm:ss";
 
     private readonly Dictionary<string, NotificationChannel> channels = [];

@@ -1,0 +1,32 @@
+using System.Globalization;
+
+namespace WordGarden.App;
+
+/// One course: the learned language and every name derived from it that keeps two courses apart on one computer
+/// (data folder, app id, window class) and shows the course (its name's text key and its flag).
+public sealed record Course(string LearnLang)
+{
+    /// The courses there are packs for. Portuguese is the Portuguese of Brazil.
+    public static readonly Course[] All = [new("es"), new("fr"), new("de"), new("it"), new("pt")];
+
+    /// The course this program was built for (MSBuild property LearnLang).
+    public static readonly Course Built = new(UISettings.LearnLang);
+
+    /// Spanish was the only course before the others came: its learners' data and desktop files keep the bare names.
+    private bool First => LearnLang == "es";
+
+    /// The name of the data folder and the window's class, which the desktop entry's StartupWMClass matches.
+    public string Name => First ? ProjectSettings.ProductName : ProjectSettings.ProductName + "." + LearnLang;
+
+    /// The desktop app id: the desktop entry's name, the notifications' app and the reminder units' prefix.
+    public string AppId => First ? "org.wordgarden.WordGarden" : "org.wordgarden.WordGarden." + LearnLang;
+
+    /// The interface text key of the course's name.
+    public string NameKey => "Course_" + LearnLang;
+
+    /// The course's name where a locale does not have it.
+    public string EnglishName => new CultureInfo(LearnLang).EnglishName;
+
+    /// The flag picture: the country whose language is taught, Brazil for Portuguese.
+    public string Flag => $"ui/flags/{(LearnLang == "pt" ? "br" : LearnLang)}.png";
+}
