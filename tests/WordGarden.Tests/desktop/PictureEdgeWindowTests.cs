@@ -22,66 +22,49 @@ public sealed class PictureEdgeWindowTests : IDisposable
     {
         var pack = ContentPack.Load(ContentPack.DefaultFolder);
         var failures = new List<string>();
-        Exception? failure = null;
-        var window = new Thread(() =>
+        RaylibWindow.Run(540, 960, "edges", () =>
         {
-            try
-            {
-                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-                Raylib.InitWindow(540, 960, "edges");
-                // A yellow disc on transparent white, 256 pixels wide as the pack's pictures.
-                var fixture = Raylib.GenImageColor(256, 256, new Color(255, 255, 255, 0));
-                Raylib.ImageDrawCircle(ref fixture, 128, 128, 100, Yellow);
-                Raylib.ExportImage(fixture, Path.Combine(folder, "disc.png"));
-                Raylib.UnloadImage(fixture);
-                using var loader = new RaylibAssetLoader(new PackFiles(folder), soundDevice: false, () => { });
-                var handle = loader.LoadTexture("disc.png");
-                while (!handle.IsDone) loader.Update();
-                Assert.Equal(LoadStatus.Succeeded, handle.Status);
+            // A yellow disc on transparent white, 256 pixels wide as the pack's pictures.
+            var fixture = Raylib.GenImageColor(256, 256, new Color(255, 255, 255, 0));
+            Raylib.ImageDrawCircle(ref fixture, 128, 128, 100, Yellow);
+            Raylib.ExportImage(fixture, Path.Combine(folder, "disc.png"));
+            Raylib.UnloadImage(fixture);
+            using var loader = new RaylibAssetLoader(new PackFiles(folder), soundDevice: false, () => { });
+            var handle = loader.LoadTexture("disc.png");
+            while (!handle.IsDone) loader.Update();
+            Assert.Equal(LoadStatus.Succeeded, handle.Status);
 
-                using var renderer = new SceneRenderer(new TextLayout(new FontSet(FontSet.DefaultFolder)));
-                var roles = new[] { ColorRole.PictureCard, ColorRole.TextButton, ColorRole.RightAnswer, ColorRole.WrongAnswer };
-                var root = new UiNode("root", 0, 0, Scene.Width, Scene.Height);
-                root.AddLayer(0).Enabled = true;
-                var tiles = new List<(UiNode Tile, ColorRole Role)>();
-                // The wrong flash is translucent, over the background here. Each tile at two sizes: the picture drawn at 180 and at 54 pixels reads two different mipmap levels.
-                foreach (bool large in new[] { true, false })
-                    for (int i = 0; i < roles.Length; i++)
-                    {
-                        float size = large ? 300 : 90;
-                        var (x, y) = large ? (20 + i % 2 * 340, 20 + i / 2 * 340) : (20 + i * 120, 720);
-                        var tile = root.Add(new UiNode($"{roles[i]} {size}", x, y, size, size));
-                        tile.AddImage(roles[i]);
-                        var picture = tile.Add(new UiNode("picture", size / 10, size / 10, size * 0.8f, size * 0.8f));
-                        picture.AddTextureImage().Texture = handle.Result;
-                        tiles.Add((tile, roles[i]));
-                    }
-                var scene = new Scene([root.Layer!], new LocalizationSystem(pack, new RtlShaper()));
-                foreach (var palette in new[] { Palette.Light, Palette.Dark })
+            using var renderer = new SceneRenderer(new TextLayout(new FontSet(FontSet.DefaultFolder)));
+            var roles = new[] { ColorRole.PictureCard, ColorRole.TextButton, ColorRole.RightAnswer, ColorRole.WrongAnswer };
+            var root = new UiNode("root", 0, 0, Scene.Width, Scene.Height);
+            root.AddLayer(0).Enabled = true;
+            var tiles = new List<(UiNode Tile, ColorRole Role)>();
+            // The wrong flash is translucent, over the background here. Each tile at two sizes: the picture drawn at 180 and at 54 pixels reads two different mipmap levels.
+            foreach (bool large in new[] { true, false })
+                for (int i = 0; i < roles.Length; i++)
                 {
-                    scene.Palette = palette;
-                    Raylib.BeginDrawing();
-                    var placement = CanvasPlacement.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                    renderer.Draw(scene, placement, default);
-                    var shot = Raylib.LoadImageFromScreen();
-                    Raylib.EndDrawing();
-                    foreach (var (tile, role) in tiles)
-                        Check(shot, placement, tile, SceneRenderer.Premultiplied(SceneColors.Over(palette[role], palette.Background)), $"{(palette == Palette.Dark ? "dark" : "light")} {tile.Name}", failures);
-                    Raylib.UnloadImage(shot);
+                    float size = large ? 300 : 90;
+                    var (x, y) = large ? (20 + i % 2 * 340, 20 + i / 2 * 340) : (20 + i * 120, 720);
+                    var tile = root.Add(new UiNode($"{roles[i]} {size}", x, y, size, size));
+                    tile.AddImage(roles[i]);
+                    var picture = tile.Add(new UiNode("picture", size / 10, size / 10, size * 0.8f, size * 0.8f));
+                    picture.AddTextureImage().Texture = handle.Result;
+                    tiles.Add((tile, roles[i]));
                 }
-            }
-            catch (Exception error)
+            var scene = new Scene([root.Layer!], new LocalizationSystem(pack, new RtlShaper()));
+            foreach (var palette in new[] { Palette.Light, Palette.Dark })
             {
-                failure = error;
+                scene.Palette = palette;
+                Raylib.BeginDrawing();
+                var placement = CanvasPlacement.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                renderer.Draw(scene, placement, default);
+                var shot = Raylib.LoadImageFromScreen();
+                Raylib.EndDrawing();
+                foreach (var (tile, role) in tiles)
+                    Check(shot, placement, tile, SceneRenderer.Premultiplied(SceneColors.Over(palette[role], palette.Background)), $"{(palette == Palette.Dark ? "dark" : "light")} {tile.Name}", failures);
+                Raylib.UnloadImage(shot);
             }
-            finally
-            {
-                Raylib.CloseWindow();
-            }
-        }) { IsBackground = true };
-        window.Start();
-        Assert.True(window.Join(60000), "the window thread did not end");
-        if (failure is not null) throw failure;
+        });
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
