@@ -71,7 +71,8 @@ static void Seed(string folder, int words, int topics)
     seed.Save();
 }
 
-// What a right answer writes: its track mark, the counters, the topic, the level and the next expected word.
+// What a right answer writes: its track mark, the counters, the topic, the level and the next expected word; one
+// answer every 20 ms, quicker than any learner, so that the log passes its limit many times in the run.
 static void Saves(string folder)
 {
     using var store = PrefsStore.Open(folder);
@@ -88,7 +89,9 @@ static void Saves(string folder)
         var watch = Stopwatch.StartNew();
         store.Save();
         saves.Add(watch.Elapsed.TotalMilliseconds);
+        Thread.Sleep(20);
     }
     saves.Sort();
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  save after an answer: median {saves[saves.Count / 2]:F3} ms, 99th percentile {saves[saves.Count * 99 / 100]:F3} ms"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"  save after an answer: median {saves[saves.Count / 2]:F3} ms, 99th percentile {saves[saves.Count * 99 / 100]:F3} ms, longest {saves[^1]:F3} ms"));
 }

@@ -30,7 +30,30 @@ static class Bench
 {
     private const int Rounds = 5;
 
+    // The temporary folders of a run (data folders, program copies), deleted when it ends.
+    private static readonly List<string> Temporary = [];
+
+    private static string TemporaryFolder(string prefix)
+    {
+        string folder = Directory.CreateTempSubdirectory(prefix).FullName;
+        Temporary.Add(folder);
+        return folder;
+    }
+
     public static int All(string[] args)
+    {
+        try
+        {
+            return Measure(args);
+        }
+        finally
+        {
+            // A program copy links its course's pack: the link goes, the course stays.
+            foreach (string folder in Temporary) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static int Measure(string[] args)
     {
         int lessons = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 20;
         var courses = args.SkipWhile(a => int.TryParse(a, out _)).ToList();
@@ -57,12 +80,12 @@ static class Bench
             var bareFirst = new List<double>();
             for (int round = 0; round < Rounds; round++)
             {
-                appFirst.Add(FirstFrame(server, Dotnet(folder, "WordGarden.dll", "--data-dir", Directory.CreateTempSubdirectory("bench-window").FullName)));
+                appFirst.Add(FirstFrame(server, Dotnet(folder, "WordGarden.dll", "--data-dir", TemporaryFolder("bench-window"))));
                 bareFirst.Add(FirstFrame(server, Dotnet(folder, "BenchWindow.dll", "bare")));
             }
-            Row($"{name}: start to first frame seen by the X server, ms", Median(appFirst), Median(bareFirst), name.StartsWith("6", StringComparison.Ordinal) ? "<= 1.3x" : "<= 1.5x");
+            Row($"{name}: start to first frame seen by the X server, ms", Median(appFirst), Median(bareFirst), folder == own ? "<= 1.3x" : "<= 1.5x");
 
-            var appIdle = Idle(serverPid, Dotnet(folder, "WordGarden.dll", "--data-dir", Directory.CreateTempSubdirectory("bench-window").FullName));
+            var appIdle = Idle(serverPid, Dotnet(folder, "WordGarden.dll", "--data-dir", TemporaryFolder("bench-window")));
             var bareIdle = Idle(serverPid, Dotnet(folder, "BenchWindow.dll", "bare"));
             Diff($"{name}: resident memory 4 s after start, MiB", appIdle.Rss, bareIdle.Rss, "<= +60");
             Diff($"{name}: its high-water mark, MiB", appIdle.Hwm, bareIdle.Hwm, "");
@@ -142,7 +165,7 @@ static class Bench
     /// A copy of this program's folder (the app with it) whose pack is the given course.
     private static string ProgramWithCourse(string course)
     {
-        string folder = Directory.CreateTempSubdirectory("bench-window-program").FullName;
+        string folder = TemporaryFolder("bench-window-program");
         string own = AppContext.BaseDirectory;
         foreach (string file in Directory.EnumerateFiles(own, "*", SearchOption.AllDirectories))
         {

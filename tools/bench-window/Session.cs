@@ -13,8 +13,22 @@ internal static class Session
 {
     public static int Run(int lessons)
     {
+        string data = Directory.CreateTempSubdirectory("bench-window").FullName;
+        try
+        {
+            Play(lessons, data);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        return 0;
+    }
+
+    private static void Play(int lessons, string data)
+    {
         var pack = ContentPack.Load(ContentPack.DefaultFolder);
-        using var prefs = PrefsStore.Open(Directory.CreateTempSubdirectory("bench-window").FullName);
+        using var prefs = PrefsStore.Open(data);
         using var window = new DesktopHost(pack.Files);
         var app = new WordGardenApp(WordGarden.App.Program.Services(prefs, window.Assets, window.Sound, window, window), pack);
         var ui = app.UI;
@@ -116,7 +130,6 @@ internal static class Session
             }
         }) { IsBackground = true }.Start();
         window.Run(app);
-        return 0;
     }
 
     /// Resident memory and its high-water mark, MiB.

@@ -26,12 +26,25 @@ public sealed class Texture(string address, int width, int height, object? nativ
     public double? MedianLuminance { get; init; }
 }
 
-/// A decoded sound clip with its length.
+/// A decoded sound clip with its length. Native holds the platform's own sound, if any.
 public sealed class AudioClip(string address, float duration, object? native = null)
 {
+    private object? native = native;
+
     public string Address { get; } = address;
     public float Duration { get; } = duration;
-    public object? Native { get; set; } = native;
+
+    /// As a texture's: every read goes through the cache that made the sound, where there is one.
+    public object? Native
+    {
+        get => Cache is null ? native : Cache(this);
+        set => native = value;
+    }
+
+    /// The sound as it is, for the cache and for stopping it.
+    public object? Held => native;
+
+    public Func<AudioClip, object?>? Cache { get; set; }
 }
 
 public enum LoadStatus { None = 0, Succeeded = 1, Failed = 2 }

@@ -45,8 +45,11 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
     /// The write-ahead log is folded back into the store once it passes this size.
     public const long WalLimitBytes = 64 * 1024;
 
-    // SQLite counts the log's limit for folding back in pages, of this size unless a store says otherwise.
-    private const int PageBytes = 4096;
+    // A save folds the log itself only when it has grown this far: the worker has not kept up.
+    private const long BehindBytes = 2 * WalLimitBytes;
+
+    // Every page in the log has a header of its own.
+    private const int FrameHeaderBytes = 24;
 
     private enum Kind { Int = 0, Float = 1, Text = 2 }
 
@@ -55,6 +58,8 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
     private readonly SqliteConnection connection;
     private readonly string path;
     private readonly FileStream? folderLock;
+    private readonly LogFoldWorker? logWorker;
+    private readonly int pageBytes;
     private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
     private readonly HashSet<string> changed = new(StringComparer.Ordinal);
     private readonly HashSet<string> deleted = new(StringComparer.Ordinal);
@@ -67,10 +72,15 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
         this.folderLock = folderLock;
         Execute("PRAGMA journal_mode=WAL");
         Execute("PRAGMA synchronous=NORMAL");
-        // SQLite folds the log back into the store at the commit that takes it past the limit, and cuts the file back
-        // to the limit, so the log next to a small store stays small (its default lets it grow to some 4 MB).
-        Execute("PRAGMA wal_autocheckpoint=" + (WalLimitBytes / PageBytes).ToString(CultureInfo.InvariantCulture));
+        // SQLite's own fold runs inside the commit that passes its limit and waits there for the disk, which would hold
+        // the frame; the worker folds instead. The file is cut back to the limit once the log starts again from the top.
+        Execute("PRAGMA wal_autocheckpoint=0");
         Execute("PRAGMA journal_size_limit=" + WalLimitBytes.ToString(CultureInfo.InvariantCulture));
+        using (var size = connection.CreateCommand())
+        {
+            size.CommandText = "PRAGMA page_size";
+            pageBytes = Convert.ToInt32(size.ExecuteScalar(), CultureInfo.InvariantCulture);
+        }
         Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID");
         using var read = connection.CreateCommand();
         read.CommandText = "SELECT key, kind, value FROM prefs";
@@ -85,6 +95,7 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
                     ? $"The preference store {path} holds a row without a key; it is skipped."
                     : $"The preference store {path} holds a value the app cannot use under the key \"{key}\"; it is skipped.");
         }
+        if (folderLock is not null) logWorker = new LogFoldWorker(path);
     }
 
     /// A stored row as the app wrote it, or null for a kind or value it never writes.
@@ -294,6 +305,12 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
         changed.Clear();
         deleted.Clear();
         deleteAllPending = false;
+        if (logWorker is null) return;
+        // The pages this save wrote went to the log.
+        _ = raw.sqlite3_db_status(connection.Handle, raw.SQLITE_DBSTATUS_CACHE_WRITE, out int pages, out _, 1);
+        long logged = logWorker.Logged(pages * (long)(pageBytes + FrameHeaderBytes));
+        if (logged >= BehindBytes) logWorker.Fold(connection);
+        else if (logged >= WalLimitBytes) logWorker.Wake();
     }
 
     private void Write()
@@ -338,6 +355,8 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
 
     public void Dispose()
     {
+        // The worker's connection closes first: closing the last one folds what is left and deletes the log.
+        logWorker?.Dispose();
         connection.Dispose();
         folderLock?.Dispose();
     }
@@ -354,6 +373,86 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
+    }
+}
+
+/// Folds the store's write-ahead log back into the file on a thread of its own, so that a save on the frame thread
+/// never waits for the disk to take the folded pages. The thread touches no app state: only its own connection to
+/// the file and the count of bytes logged since the last complete fold.
+internal sealed class LogFoldWorker : IDisposable
+{
+    private readonly string path;
+    private readonly Thread thread;
+    private readonly AutoResetEvent due = new(false);
+    private readonly Lock gate = new();
+    private volatile bool stopping;
+    private long loggedBytes;
+
+    public LogFoldWorker(string path)
+    {
+        this.path = path;
+        thread = new Thread(Run) { IsBackground = true, Name = "store log folder" };
+        thread.Start();
+    }
+
+    /// Counts the bytes a save added to the log; gives those logged since the last complete fold.
+    public long Logged(long bytes) => Interlocked.Add(ref loggedBytes, bytes);
+
+    public void Wake() => due.Set();
+
+    /// Folds the log into the file; a complete fold lets the next save start the log again from the top. Passive: it
+    /// never takes the writer's lock, so a save goes on meanwhile, but then the log cannot start again, and the count
+    /// stays until a fold with no save beside it. One fold at a time: a save that folds waits for the worker's first.
+    public void Fold(SqliteConnection on)
+    {
+        lock (gate)
+        {
+            long counted = Interlocked.Read(ref loggedBytes);
+            if (raw.sqlite3_wal_checkpoint_v2(on.Handle, "main", raw.SQLITE_CHECKPOINT_PASSIVE, out int log, out int folded) == raw.SQLITE_OK
+                && folded == log)
+                Interlocked.CompareExchange(ref loggedBytes, 0, counted);
+        }
+    }
+
+    /// Waits for the fold under way, if any.
+    public void Dispose()
+    {
+        stopping = true;
+        due.Set();
+        thread.Join();
+        due.Dispose();
+    }
+
+    private void Run()
+    {
+        SqliteConnection? own = null;
+        try
+        {
+            while (true)
+            {
+                due.WaitOne();
+                if (stopping) return;
+                // Opened at the first fold: most sessions start and end without one.
+                if (own is null)
+                {
+                    own = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+                    own.Open();
+                    // A connection finds the log at its first read; until then it has nothing to fold.
+                    using var read = own.CreateCommand();
+                    read.CommandText = "PRAGMA schema_version";
+                    read.ExecuteScalar();
+                }
+                Fold(own);
+            }
+        }
+        catch (SqliteException)
+        {
+            // No connection of its own: the saves fold themselves once the log has grown past the worker's share.
+        }
+        finally
+        {
+            own?.Dispose();
+        }
     }
 }
 

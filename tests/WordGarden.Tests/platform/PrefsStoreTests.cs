@@ -76,6 +76,24 @@ public sealed class PrefsStoreTests() : StoreFolderTest("wordgarden-prefs-")
     }
 
     [Fact]
+    public void The_log_passing_its_limit_is_folded_into_the_file_while_the_store_stays_open_and_no_save_comes()
+    {
+        using var store = PrefsStore.Open(folder);
+        string file = Path.Combine(folder, PrefsStore.FileName), log = file + "-wal";
+        long before = new FileInfo(file).Length;
+        // Saves just past the log's limit, far from what a save would fold itself: only the worker folds these.
+        int saves = 0;
+        while (!File.Exists(log) || new FileInfo(log).Length <= PrefsStore.WalLimitBytes)
+        {
+            store.SetString("B_" + saves++, new string('x', 2000));
+            store.Save();
+        }
+        var waited = Stopwatch.StartNew();
+        while (new FileInfo(file).Length < before + saves * 2000 && waited.Elapsed < TimeSpan.FromSeconds(20)) Thread.Sleep(10);
+        Assert.True(new FileInfo(file).Length >= before + saves * 2000, $"the file holds {new FileInfo(file).Length} bytes after {saves} saves of 2000");
+    }
+
+    [Fact]
     public void A_writer_killed_while_it_saves_leaves_a_sound_store_holding_one_completed_save()
     {
         string writer = Path.Combine(AppContext.BaseDirectory, "WordGarden.StoreWriter.dll");

@@ -92,6 +92,11 @@ public sealed class RaylibAssetLoader(PackFiles files, bool soundDevice, Action 
     {
         // Before the frame draws anything: a texture let go here is not in a batch still to be drawn.
         LetGoOverBudget();
+        foreach (var clip in sounds.OverBudget(c => c.Held is Sound playing && Raylib.IsSoundPlaying(playing)))
+        {
+            Raylib.UnloadSound((Sound)clip.Held!);
+            clip.Native = null;
+        }
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         while (ready.TryDequeue(out var complete))
         {
@@ -110,7 +115,7 @@ public sealed class RaylibAssetLoader(PackFiles files, bool soundDevice, Action 
         foreach (var texture in textures.Values)
             if (texture.Held is Texture2D gpu) Raylib.UnloadTexture(gpu);
         foreach (var clip in clips.Values)
-            if (clip.Native is Sound sound) Raylib.UnloadSound(sound);
+            if (clip.Held is Sound sound) Raylib.UnloadSound(sound);
     }
 
     /// Runs the decoder on a worker thread; its result (or the failure) is completed by a later Update.
@@ -215,10 +220,40 @@ public sealed class RaylibAssetLoader(PackFiles files, bool soundDevice, Action 
             Raylib.UnloadWave(wave);
             return known;
         }
-        object? sound = soundDevice ? Raylib.LoadSoundFromWave(wave) : null;
-        Raylib.UnloadWave(wave);
-        var clip = new AudioClip(address, duration, sound);
+        var clip = new AudioClip(address, duration);
         clips[address] = clip;
+        if (soundDevice)
+        {
+            clip.Cache = UseSound;
+            MakeSound(clip, wave);
+        }
+        Raylib.UnloadWave(wave);
         return clip;
+    }
+
+    /// The most sound memory kept. A sound is held in the device's format (32-bit stereo, some 400 KB a second), and a
+    /// session of many lessons would otherwise keep every word it played; 8 MiB holds several portions' words.
+    private const long SoundBudgetBytes = 8L << 20;
+
+    private readonly ResidentBudget<AudioClip> sounds = new(SoundBudgetBytes);
+
+    private void MakeSound(AudioClip clip, Wave wave)
+    {
+        var sound = Raylib.LoadSoundFromWave(wave);
+        clip.Native = sound;
+        sounds.Add(clip, sound.FrameCount * (long)sound.Stream.Channels * sound.Stream.SampleSize / 8);
+    }
+
+    /// A read of a clip's sound: it becomes the most recently used, and one that was let go is made again from its
+    /// file now (on the window's thread, as it is about to play).
+    private object? UseSound(AudioClip clip)
+    {
+        if (sounds.Touch(clip)) return clip.Held;
+        if (!files.Read(clip.Address, out var data, out _)) return null;
+        var wave = Raylib.LoadWaveFromMemory(".ogg", data);
+        if (!Raylib.IsWaveValid(wave)) return null;
+        MakeSound(clip, wave);
+        Raylib.UnloadWave(wave);
+        return clip.Held;
     }
 }

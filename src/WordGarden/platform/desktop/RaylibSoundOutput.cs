@@ -8,15 +8,16 @@ public sealed class RaylibSoundOutput(bool device) : ISoundOutput
 {
     public bool CanPlay => device;
 
+    /// The voice is the clip: its sound may be let go once it has finished, and is then not stopped.
     public object? Play(AudioClip clip)
     {
         if (clip.Native is not Sound sound) return null;
         Raylib.PlaySound(sound);
-        return sound;
+        return clip;
     }
 
     public void Stop(object voice)
     {
-        if (voice is Sound sound) Raylib.StopSound(sound);
+        if (voice is AudioClip { Held: Sound sound }) Raylib.StopSound(sound);
     }
 }

@@ -22,13 +22,16 @@ public sealed partial class X11InputEvents : IDisposable
     private readonly Action woken;
     private readonly Thread thread;
     private readonly ConcurrentQueue<ButtonEdge> edges = new();
-    private volatile bool damaged, stopping;
+    // Dispose writes to this pipe to end the listener's wait, which otherwise waits for the X server alone.
+    private readonly int stopRead, stopWrite;
+    private volatile bool damaged;
 
-    private X11InputEvents(nint display, int inputOpcode, Action woken)
+    private X11InputEvents(nint display, int inputOpcode, Action woken, (int Read, int Write) stop)
     {
         this.display = display;
         this.inputOpcode = inputOpcode;
         this.woken = woken;
+        (stopRead, stopWrite) = stop;
         thread = new Thread(Run) { IsBackground = true, Name = "X11 input events" };
         thread.Start();
     }
@@ -57,7 +60,9 @@ public sealed partial class X11InputEvents : IDisposable
             // Both give 0 only when the request could not be queued at all.
             if (Xlib.XSelectInput(display, window, ExposureMask | VisibilityChangeMask | StructureNotifyMask) == 0 || Xlib.XFlush(display) == 0)
                 throw new NotSupportedException();
-            return new X11InputEvents(display, opcode, woken);
+            int* stop = stackalloc int[2];
+            if (Pipe(stop, CloseOnExec) != 0) throw new NotSupportedException();
+            return new X11InputEvents(display, opcode, woken, (stop[0], stop[1]));
         }
         catch (Exception error) when (error is NotSupportedException or DllNotFoundException or EntryPointNotFoundException)
         {
@@ -85,22 +90,31 @@ public sealed partial class X11InputEvents : IDisposable
         return true;
     }
 
-    public void Dispose()
+    public unsafe void Dispose()
     {
-        stopping = true;
+        byte signal = 1;
+        _ = Write(stopWrite, &signal, 1);
         thread.Join();
         // Closing reports nothing that could be acted on.
+        _ = Close(stopRead);
+        _ = Close(stopWrite);
         _ = Xlib.XCloseDisplay(display);
     }
 
     private unsafe void Run()
     {
-        var poll = new PollFd { Fd = Xlib.XConnectionNumber(display), Events = PollIn };
+        var polls = stackalloc PollFd[2];
+        polls[0] = new PollFd { Fd = Xlib.XConnectionNumber(display), Events = PollIn };
+        polls[1] = new PollFd { Fd = stopRead, Events = PollIn };
         var xevent = stackalloc long[24];
-        while (!stopping)
+        while (true)
         {
-            // A short timeout lets Dispose end the thread; events themselves wake the poll at once.
-            if (Xlib.XPending(display) == 0 && PollOne(ref poll, 100) <= 0) continue;
+            // No timeout: the X server's events and the stop signal are all that wake the thread.
+            if (Xlib.XPending(display) == 0)
+            {
+                if (Poll(polls, 2, -1) <= 0) continue;
+                if (polls[1].Returned != 0) return;
+            }
             bool any = false;
             while (Xlib.XPending(display) > 0)
             {
@@ -141,6 +155,7 @@ public sealed partial class X11InputEvents : IDisposable
     }
 
     private const short PollIn = 1;
+    private const int CloseOnExec = 0x80000;
 
     [StructLayout(LayoutKind.Sequential)]
     private struct PollFd
@@ -159,9 +174,16 @@ public sealed partial class X11InputEvents : IDisposable
     }
 
     [LibraryImport("libc", EntryPoint = "poll")]
-    private static partial int PollOne(ref PollFd fd, nuint count, int timeout);
+    private static unsafe partial int Poll(PollFd* fds, nuint count, int timeout);
 
-    private static int PollOne(ref PollFd fd, int timeout) => PollOne(ref fd, 1, timeout);
+    [LibraryImport("libc", EntryPoint = "pipe2")]
+    private static unsafe partial int Pipe(int* fds, int flags);
+
+    [LibraryImport("libc", EntryPoint = "write")]
+    private static unsafe partial nint Write(int fd, byte* data, nuint count);
+
+    [LibraryImport("libc", EntryPoint = "close")]
+    private static partial int Close(int fd);
 
     [LibraryImport("libXi.so.6")]
     private static partial int XIQueryVersion(nint display, ref int major, ref int minor);
