@@ -31,7 +31,9 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
     public static bool DisplayMissing =>
         OperatingSystem.IsLinux() && (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !EventWake.DisplayOpens());
 
-    public DesktopHost(PackFiles files)
+    /// Opens the window. The sound device, the assets and the sound output come first, so that whileOpening can
+    /// start work that needs them (the app's build) and have it run while the window opens.
+    public DesktopHost(PackFiles files, Action<DesktopHost>? whileOpening = null)
     {
         NativeHeap.KeepSmall();
         // Fonts load and the text path warms up while the window opens.
@@ -41,7 +43,17 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
             text.Render(text.Fit("WordGarden 0/0", 30, true, 400, 48), TextAlign.Center, 1);
             return text;
         });
+        AlsaErrors.Silence();
+        // The audio library's own warning would repeat the one line below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        soundDevice = Raylib.IsAudioDeviceReady();
+        if (!soundDevice) Console.Error.WriteLine(NoSoundMessage);
+        Sound = new RaylibSoundOutput(soundDevice);
+        // The wake is read when a decode finishes, by then the window's.
+        Assets = new RaylibAssetLoader(files, soundDevice, () => wake?.WakeNow());
+        whileOpening?.Invoke(this);
         var flags = ConfigFlags.ResizableWindow;
         // X11 framebuffers are already in device pixels; elsewhere ask for them.
         if (!OperatingSystem.IsLinux()) flags |= ConfigFlags.HighDpiWindow;
@@ -53,14 +65,6 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         minimum = PlaceWindow();
         Raylib.SetWindowMinSize(minimum.Width, minimum.Height);
-        AlsaErrors.Silence();
-        // The audio library's own warning would repeat the one line below.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        soundDevice = Raylib.IsAudioDeviceReady();
-        if (!soundDevice) Console.Error.WriteLine(NoSoundMessage);
-        Sound = new RaylibSoundOutput(soundDevice);
         if (OperatingSystem.IsLinux())
         {
             wake = new EventWake();
@@ -71,7 +75,6 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
             }
             else events = X11InputEvents.Start(wake.Window, wake.WakeNow);
         }
-        Assets = new RaylibAssetLoader(files, soundDevice, () => wake?.WakeNow());
         Layout = layout.Result;
         renderer = new SceneRenderer(Layout);
     }
