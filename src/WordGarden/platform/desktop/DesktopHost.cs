@@ -18,8 +18,9 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
     public const int MinWidth = 360, MinHeight = 640;
     private const float WheelStep = 80;
 
-    private readonly EventWake? wake;
-    private readonly X11InputEvents? events;
+    private EventWake? wake;
+    private X11InputEvents? events;
+    private Task<(EventWake?, X11InputEvents?)>? listening;
     private readonly SceneRenderer renderer;
     private readonly PointerInput pointer = new();
     private readonly bool soundDevice;
@@ -65,16 +66,9 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         minimum = PlaceWindow();
         Raylib.SetWindowMinSize(minimum.Width, minimum.Height);
-        if (OperatingSystem.IsLinux())
-        {
-            wake = new EventWake();
-            if (!wake.Available)
-            {
-                wake.Dispose();
-                wake = null;
-            }
-            else events = X11InputEvents.Start(wake.Window, wake.WakeNow);
-        }
+        // The wake and the X listener find the window over connections of their own while the first frame is
+        // made; the loop takes them after drawing it, and polls until then.
+        if (OperatingSystem.IsLinux()) listening = Task.Run(Listen);
         Layout = layout.Result;
         renderer = new SceneRenderer(Layout);
     }
@@ -176,6 +170,7 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
                 }
                 Raylib.EndDrawing();
                 (drawnVersion, drawnWindow, drawnLook) = (SceneChanges.Version, windowState, look);
+                TakeListeners();
             }
             else
             {
@@ -200,12 +195,30 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
 
     public void Dispose()
     {
+        TakeListeners();
         events?.Dispose();
         wake?.Dispose();
         renderer.Dispose();
         Assets.Dispose();
         if (soundDevice) Raylib.CloseAudioDevice();
         Raylib.CloseWindow();
+    }
+
+    /// The wake of the event wait and the X listener; neither where the window is not found on the X server.
+    private static (EventWake?, X11InputEvents?) Listen()
+    {
+        var found = new EventWake();
+        if (found.Available) return (found, X11InputEvents.Start(found.Window, found.WakeNow));
+        found.Dispose();
+        return (null, null);
+    }
+
+    /// Window thread only: from then on the loop may wait on events.
+    private void TakeListeners()
+    {
+        if (listening is null) return;
+        (wake, events) = listening.GetAwaiter().GetResult();
+        listening = null;
     }
 
     /// Opens the window at its size in the middle of the screen; returns the smallest size it may take.
