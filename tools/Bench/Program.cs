@@ -8,7 +8,7 @@ using WordGarden.Platform.Headless;
 
 // Start-up of the app headless, on the real clock, the SQLite store and a real pack with its 54 interface
 // languages: the app's own pack, then each course folder given (tools/large-course). The start-up load of the
-// stored lists runs in slices of at most 0.07 s, so its longest frame stays near that whatever the course.
+// stored lists runs in slices of at most 0.005 s, so its longest frame stays near that whatever the course.
 //   dotnet run -c Release --project tools/Bench -- [COURSE...]
 var packs = new[] { ContentPack.DefaultFolder }.Concat(args).ToArray();
 foreach (string folder in packs)

@@ -6,8 +6,9 @@ namespace WordGarden.App;
 // Start-up of the app state: creation, the first frame and the load of the stored lists and progress.
 public sealed partial class Controller
 {
-    /// Longest stretch of the list load before it lets a frame be drawn.
-    private const float StartupSliceSeconds = 0.07f;
+    /// Longest stretch of the start-up load before it lets a frame be drawn: well inside a frame at 60 a second,
+    /// with room left for the drawing.
+    private const float StartupSliceSeconds = 0.005f;
 
     /// The creation step, run before the first frame.
     public void OnCreated()
@@ -37,11 +38,20 @@ public sealed partial class Controller
 
     public IEnumerable<Wait> StartupLoad()
     {
+        // None of it is on the first screen, which goes out first.
+        yield return Wait.NextFrame;
         yield return Wait.NextFrame;
         float sliceStart = platform.Clock.RealtimeSinceStartup;
         _all_words = lesObj.TaughtWordCount;
         for (int i = 0; i < lesObj.les.Length; i++)
+        {
             InitChapterTile(i);
+            if (platform.Clock.RealtimeSinceStartup - sliceStart > StartupSliceSeconds)
+            {
+                yield return Wait.NextFrame;
+                sliceStart = platform.Clock.RealtimeSinceStartup;
+            }
+        }
         if (ProjectSettings.crossPromoEnabled)
             for (int i = 0; i < cpTitles.Length; i++)
                 ShowPromoTileProgress(i);

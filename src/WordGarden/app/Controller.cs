@@ -14,6 +14,8 @@ public sealed partial class Controller
 
     internal static void ClearInstance() => instance = null;
 
+    internal void BecomeInstance() => instance = this;
+
     private readonly PlatformServices platform;
     private readonly FrameScheduler scheduler;
     private readonly EventLog events;

@@ -78,11 +78,22 @@ public static class Program
         {
             return Fail(error.Message);
         }
-        // The pack and the store load while the window opens; a store that cannot be used closes it again.
+        // The pack and the store load, and the app is built, while the window opens; a store that cannot be used
+        // closes it again.
         var loadingPack = Task.Run(() => ContentPack.LoadBuilt(ContentPack.DefaultFolder, Course.Built));
         var openingPrefs = Task.Run(() => PrefsStore.Open(folder));
+        Task<WordGardenApp>? building = null;
+        using var host = window
+            ? new DesktopHost(new PackFiles(ContentPack.DefaultFolder), opening => building = Task.Run(async () =>
+            {
+                var built = new WordGardenApp(Services(await openingPrefs, opening.Assets, opening.Sound, opening, opening), await loadingPack);
+                // The pool thread keeps no hold on the app, which moves to the window's thread.
+                Controller.ClearInstance();
+                UIManager.ClearInstance();
+                return built;
+            }))
+            : null;
         PrefsStore prefs;
-        using var host = window ? new DesktopHost(new PackFiles(ContentPack.DefaultFolder)) : null;
         try
         {
             prefs = openingPrefs.GetAwaiter().GetResult();
@@ -111,7 +122,7 @@ public static class Program
             }
             else
             {
-                var app = new WordGardenApp(Services(prefs, host.Assets, host.Sound, host, host), pack);
+                var app = WordGardenApp.MovedHere(building!);
                 app.Scene.Palette = readingTheme!.GetAwaiter().GetResult() ? Palette.Dark : Palette.Light;
                 // A look chosen with --theme stays; otherwise the look follows the desktop's changes.
                 using var watch = dark is null ? WatchAppearance(host, app) : null;

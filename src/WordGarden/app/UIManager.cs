@@ -13,6 +13,8 @@ public sealed partial class UIManager
 
     internal static void ClearInstance() => instance = null;
 
+    internal void BecomeInstance() => instance = this;
+
     // Shared waits of every UIManager task.
     private static readonly WaitSeconds waitStep = new(0.05f);
     private static readonly WaitSeconds waitSecond = new(1f);

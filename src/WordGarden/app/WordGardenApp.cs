@@ -34,6 +34,16 @@ public sealed class WordGardenApp
     public Scene Scene { get; }
     public ScenePictures Pictures { get; }
 
+    /// Takes an app built on a worker (while the window opened) to the calling thread, its frame loop: the
+    /// screens' shared instances are per thread.
+    public static WordGardenApp MovedHere(Task<WordGardenApp> built)
+    {
+        var app = built.GetAwaiter().GetResult();
+        app.Controller.BecomeInstance();
+        app.UI.BecomeInstance();
+        return app;
+    }
+
     public void PressKey(AppKey key) => UI.PressKey(key);
 
     /// One frame: finished loads arrive, the first-frame step runs once, then every task steps. From the second

@@ -24,11 +24,13 @@ public sealed class LessonsObject
             bookMarks[i] = App.PrefKeys.Bookmark(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
             errors[i] = App.PrefKeys.Mistake(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
+        // Counted with the pack's load, off the frame loop: a large course takes milliseconds.
+        TaughtWordCount = les.SelectMany(l => l.words).Distinct().Count();
     }
 
     /// The words the lessons teach. Words retired from the course keep their ids, so that stored lists still show
     /// them, but no lesson plays them: they cannot be learned and do not count towards the level.
-    public int TaughtWordCount => les.SelectMany(l => l.words).Distinct().Count();
+    public int TaughtWordCount { get; }
 
     public readonly string[] bookMarks;
     public readonly string[] errors;

@@ -68,7 +68,7 @@ public sealed class StartupTests() : PackTest(new TestPack([6, 6, 6, 6, 6, 10]))
         var clock = new FakeClock { SecondsPerRead = 0.001f };
         var app = new TestApp(big, prefs, clock: clock);
         var sizes = new List<int>();
-        for (int frame = 0; frame < 200 && sizes.Sum() < 2500; frame++)
+        for (int frame = 0; frame < 2000 && sizes.Sum() < 2500; frame++)
         {
             int before = app.Controller._l_errors.Count;
             app.Frames(1);
@@ -76,8 +76,10 @@ public sealed class StartupTests() : PackTest(new TestPack([6, 6, 6, 6, 6, 10]))
         }
         Assert.Equal(2500, app.Controller._l_errors.Count);
         Assert.True(sizes.Count(s => s > 0) > 10, "the load should be spread over many frames");
-        // One clock reading per word: a slice of 0.07 s holds about 70 words, i.e. about 35 of the marked ones.
-        Assert.All(sizes, s => Assert.InRange(s, 0, 40));
+        // One clock reading per word: a slice of 0.005 s holds about 6 words, i.e. about 3 of the marked ones.
+        Assert.All(sizes, s => Assert.InRange(s, 0, 4));
+        // The last slice may end on the last word: the count is shown in the frame after it.
+        app.Frames(1);
         Assert.Equal("2500", app.Controller.MyMistakes.Text);
     }
 

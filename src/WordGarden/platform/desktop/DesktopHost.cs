@@ -18,8 +18,9 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
     public const int MinWidth = 360, MinHeight = 640;
     private const float WheelStep = 80;
 
-    private readonly EventWake? wake;
-    private readonly X11InputEvents? events;
+    private EventWake? wake;
+    private X11InputEvents? events;
+    private Task<(EventWake?, X11InputEvents?)>? listening;
     private readonly SceneRenderer renderer;
     private readonly PointerInput pointer = new();
     private readonly bool soundDevice;
@@ -31,7 +32,9 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
     public static bool DisplayMissing =>
         OperatingSystem.IsLinux() && (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !EventWake.DisplayOpens());
 
-    public DesktopHost(PackFiles files)
+    /// Opens the window. The sound device, the assets and the sound output come first, so that whileOpening can
+    /// start work that needs them (the app's build) and have it run while the window opens.
+    public DesktopHost(PackFiles files, Action<DesktopHost>? whileOpening = null)
     {
         NativeHeap.KeepSmall();
         // Fonts load and the text path warms up while the window opens.
@@ -41,7 +44,17 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
             text.Render(text.Fit("WordGarden 0/0", 30, true, 400, 48), TextAlign.Center, 1);
             return text;
         });
+        AlsaErrors.Silence();
+        // The audio library's own warning would repeat the one line below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        soundDevice = Raylib.IsAudioDeviceReady();
+        if (!soundDevice) Console.Error.WriteLine(NoSoundMessage);
+        Sound = new RaylibSoundOutput(soundDevice);
+        // The wake is read when a decode finishes, by then the window's.
+        Assets = new RaylibAssetLoader(files, soundDevice, () => wake?.WakeNow());
+        whileOpening?.Invoke(this);
         var flags = ConfigFlags.ResizableWindow;
         // X11 framebuffers are already in device pixels; elsewhere ask for them.
         if (!OperatingSystem.IsLinux()) flags |= ConfigFlags.HighDpiWindow;
@@ -53,25 +66,9 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         minimum = PlaceWindow();
         Raylib.SetWindowMinSize(minimum.Width, minimum.Height);
-        AlsaErrors.Silence();
-        // The audio library's own warning would repeat the one line below.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        soundDevice = Raylib.IsAudioDeviceReady();
-        if (!soundDevice) Console.Error.WriteLine(NoSoundMessage);
-        Sound = new RaylibSoundOutput(soundDevice);
-        if (OperatingSystem.IsLinux())
-        {
-            wake = new EventWake();
-            if (!wake.Available)
-            {
-                wake.Dispose();
-                wake = null;
-            }
-            else events = X11InputEvents.Start(wake.Window, wake.WakeNow);
-        }
-        Assets = new RaylibAssetLoader(files, soundDevice, () => wake?.WakeNow());
+        // The wake and the X listener find the window over connections of their own while the first frame is
+        // made; the loop takes them after drawing it, and polls until then.
+        if (OperatingSystem.IsLinux()) listening = Task.Run(Listen);
         Layout = layout.Result;
         renderer = new SceneRenderer(Layout);
     }
@@ -173,6 +170,7 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
                 }
                 Raylib.EndDrawing();
                 (drawnVersion, drawnWindow, drawnLook) = (SceneChanges.Version, windowState, look);
+                TakeListeners();
             }
             else
             {
@@ -197,12 +195,30 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
 
     public void Dispose()
     {
+        TakeListeners();
         events?.Dispose();
         wake?.Dispose();
         renderer.Dispose();
         Assets.Dispose();
         if (soundDevice) Raylib.CloseAudioDevice();
         Raylib.CloseWindow();
+    }
+
+    /// The wake of the event wait and the X listener; neither where the window is not found on the X server.
+    private static (EventWake?, X11InputEvents?) Listen()
+    {
+        var found = new EventWake();
+        if (found.Available) return (found, X11InputEvents.Start(found.Window, found.WakeNow));
+        found.Dispose();
+        return (null, null);
+    }
+
+    /// Window thread only: from then on the loop may wait on events.
+    private void TakeListeners()
+    {
+        if (listening is null) return;
+        (wake, events) = listening.GetAwaiter().GetResult();
+        listening = null;
     }
 
     /// Opens the window at its size in the middle of the screen; returns the smallest size it may take.
