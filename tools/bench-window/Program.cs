@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using WordGarden.App;
 using WordGarden.Content;
@@ -7,7 +8,7 @@ using WordGarden.Platform;
 using WordGarden.Platform.Desktop;
 
 // Measures what the user sees of the window against a bare raylib window, in the same run and interleaved,
-// and draws the script sample picture. Run under a display of its own:
+// and draws the script sample picture. Run from the repository root under a display of its own:
 //   xvfb-run -a -s "-screen 0 1280x1400x24" dotnet run -c Release --project tools/bench-window -- bench [LESSONS] [COURSE...]
 // COURSE is a pack folder (tools/large-course); without one the app's own pack is measured.
 return args.FirstOrDefault() switch
@@ -57,9 +58,12 @@ static class Bench
     {
         int lessons = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 20;
         var courses = args.SkipWhile(a => int.TryParse(a, out _)).ToList();
-        string own = AppContext.BaseDirectory;
-        var programs = new List<(string Name, string Folder)> { (WordsOf(Path.Combine(own, "pack")) + " words", own) };
-        programs.AddRange(courses.Select(c => (WordsOf(c) + " words", ProgramWithCourse(c))));
+        // The app is measured as learners get it: published as a release is (compiled ahead of time) and started as
+        // its own program. A build's start compiles the app's code just in time, which no learner's start does. The
+        // bare window and the session run from this tool published the same way, so that both sides compare alike.
+        string app = Publish("src/WordGarden"), bench = Publish("tools/bench-window");
+        var programs = new List<(string Name, string App, string Bench)> { (WordsOf(Path.Combine(app, "pack")) + " words", app, bench) };
+        programs.AddRange(courses.Select(c => (WordsOf(c) + " words", WithCourse(app, c), WithCourse(bench, c))));
         using var server = new XServer();
         int? serverPid = XServer.ServerPid();
         var rows = new List<string[]>();
@@ -73,27 +77,27 @@ static class Bench
         void Diff(string figure, double app, double bare, string goal) =>
             Add([figure, Fmt(app), Fmt(bare), "+" + Fmt(app - bare), goal]);
 
-        foreach (var (name, folder) in programs)
+        foreach (var (name, appFolder, benchFolder) in programs)
         {
             // App and bare window alternate, so that the load of others on the machine falls on both alike.
             var appFirst = new List<double>();
             var bareFirst = new List<double>();
             for (int round = 0; round < Rounds; round++)
             {
-                appFirst.Add(FirstFrame(server, Dotnet(folder, "WordGarden.dll", "--data-dir", TemporaryFolder("bench-window"))));
-                bareFirst.Add(FirstFrame(server, Dotnet(folder, "BenchWindow.dll", "bare")));
+                appFirst.Add(FirstFrame(server, Command(appFolder, "WordGarden", "--data-dir", TemporaryFolder("bench-window"))));
+                bareFirst.Add(FirstFrame(server, Command(benchFolder, "BenchWindow", "bare")));
             }
-            Row($"{name}: start to first frame seen by the X server, ms", Median(appFirst), Median(bareFirst), folder == own ? "<= 1.3x" : "<= 1.5x");
+            Row($"{name}: start to first frame seen by the X server, ms", Median(appFirst), Median(bareFirst), appFolder == app ? "<= 1.3x" : "<= 1.5x");
 
-            var appIdle = Idle(serverPid, Dotnet(folder, "WordGarden.dll", "--data-dir", TemporaryFolder("bench-window")));
-            var bareIdle = Idle(serverPid, Dotnet(folder, "BenchWindow.dll", "bare"));
+            var appIdle = Idle(serverPid, Command(appFolder, "WordGarden", "--data-dir", TemporaryFolder("bench-window")));
+            var bareIdle = Idle(serverPid, Command(benchFolder, "BenchWindow", "bare"));
             Diff($"{name}: resident memory 4 s after start, MiB", appIdle.Rss, bareIdle.Rss, "<= +60");
             Diff($"{name}: its high-water mark, MiB", appIdle.Hwm, bareIdle.Hwm, "");
             Row($"{name}: idle CPU with the X server, % of a core", appIdle.Cpu, bareIdle.Cpu, "");
 
-            var bareFrames = Child(Dotnet(folder, "BenchWindow.dll", "bare-frames")).Where(l => l.StartsWith("frames", StringComparison.Ordinal))
+            var bareFrames = Child(Command(benchFolder, "BenchWindow", "bare-frames")).Where(l => l.StartsWith("frames", StringComparison.Ordinal))
                 .SelectMany(l => l.Split(' ').Skip(2)).Select(Parse).Order().ToArray();
-            var session = Child(Dotnet(folder, "BenchWindow.dll", "session", lessons.ToString(CultureInfo.InvariantCulture)));
+            var session = Child(Command(benchFolder, "BenchWindow", "session", lessons.ToString(CultureInfo.InvariantCulture)));
             var memory = session.First(l => l.StartsWith("memory", StringComparison.Ordinal)).Split(' ').Skip(1).Select(Parse).ToArray();
             var steps = session.Where(l => l.StartsWith("frames", StringComparison.Ordinal))
                 .Select(l => l.Split(' ')).ToDictionary(p => p[1], p => p.Skip(2).Select(Parse).ToArray());
@@ -162,14 +166,28 @@ static class Bench
         return System.Text.Json.JsonDocument.Parse(stream).RootElement.GetProperty("wordCount").GetInt32();
     }
 
-    /// A copy of this program's folder (the app with it) whose pack is the given course.
-    private static string ProgramWithCourse(string course)
+    /// The project published as a release is, `dotnet publish -c Release -r linux-<this machine's processor>`, into a
+    /// folder of the run.
+    private static string Publish(string project)
+    {
+        string folder = TemporaryFolder("bench-window-published");
+        string platform = "linux-" + RuntimeInformation.OSArchitecture.ToString().ToLowerInvariant();
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true };
+        foreach (string argument in (string[])["publish", project, "-c", "Release", "-r", platform, "-o", folder]) info.ArgumentList.Add(argument);
+        using var process = Process.Start(info)!;
+        string output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0) throw new InvalidOperationException($"dotnet publish {project} failed:\n{output}");
+        return folder;
+    }
+
+    /// A copy of a published folder whose pack is the given course.
+    private static string WithCourse(string program, string course)
     {
         string folder = TemporaryFolder("bench-window-program");
-        string own = AppContext.BaseDirectory;
-        foreach (string file in Directory.EnumerateFiles(own, "*", SearchOption.AllDirectories))
+        foreach (string file in Directory.EnumerateFiles(program, "*", SearchOption.AllDirectories))
         {
-            string relative = Path.GetRelativePath(own, file);
+            string relative = Path.GetRelativePath(program, file);
             if (relative.StartsWith("pack" + Path.DirectorySeparatorChar, StringComparison.Ordinal)) continue;
             string target = Path.Combine(folder, relative);
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
@@ -179,10 +197,9 @@ static class Bench
         return folder;
     }
 
-    private static ProcessStartInfo Dotnet(string folder, string program, params string[] arguments)
+    private static ProcessStartInfo Command(string folder, string program, params string[] arguments)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder };
-        info.ArgumentList.Add(Path.Combine(folder, program));
+        var info = new ProcessStartInfo(Path.Combine(folder, program)) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder };
         foreach (string argument in arguments) info.ArgumentList.Add(argument);
         return info;
     }
