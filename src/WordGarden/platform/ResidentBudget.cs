@@ -1,7 +1,7 @@
 namespace WordGarden.Platform;
 
-/// Objects kept within a byte budget, least recently used first: once the budget is passed the oldest are let go,
-/// except those that must stay (a sound that is still playing).
+/// Objects kept within a byte budget (the loader's textures and sounds), least recently used first: once the budget
+/// is passed the oldest are let go, except those that must stay (a sound that is still playing).
 public sealed class ResidentBudget<T>(long budgetBytes) where T : notnull
 {
     private readonly LinkedList<T> recent = new();

@@ -170,30 +170,18 @@ public sealed class RaylibAssetLoader(PackFiles files, bool soundDevice, Action 
     /// otherwise keep every one it showed. 16 MiB holds the topic pictures and those of several portions.
     private const long TextureBudgetBytes = 16L << 20;
 
-    // Resident textures, least recently used first.
-    private readonly LinkedList<Texture> recent = new();
-    private readonly Dictionary<Texture, LinkedListNode<Texture>> recentNodes = [];
-    private long residentBytes;
+    private readonly ResidentBudget<Texture> residentTextures = new(TextureBudgetBytes);
 
     // RGBA with its mipmaps, a third more.
     private static long BytesOf(Texture texture) => texture.Width * (long)texture.Height * 4 * 4 / 3;
 
-    private void Resident(Texture texture)
-    {
-        recentNodes[texture] = recent.AddLast(texture);
-        residentBytes += BytesOf(texture);
-    }
+    private void Resident(Texture texture) => residentTextures.Add(texture, BytesOf(texture));
 
     /// A read of a texture: it becomes the most recently used, and one that was let go is made again from its
     /// file now (on the window's thread, as the frame that draws it needs it).
     private object? Use(Texture texture)
     {
-        if (recentNodes.TryGetValue(texture, out var node))
-        {
-            recent.Remove(node);
-            recent.AddLast(node);
-            return texture.Held;
-        }
+        if (residentTextures.Touch(texture)) return texture.Held;
         if (!files.Read(texture.Address, out var data, out _) || DecodePicture(data).Image is not Image image) return null;
         texture.Native = Upload(image);
         Resident(texture);
@@ -202,12 +190,8 @@ public sealed class RaylibAssetLoader(PackFiles files, bool soundDevice, Action 
 
     private void LetGoOverBudget()
     {
-        while (residentBytes > TextureBudgetBytes && recent.First is { } oldest)
+        foreach (var texture in residentTextures.OverBudget(_ => false))
         {
-            var texture = oldest.Value;
-            recent.RemoveFirst();
-            recentNodes.Remove(texture);
-            residentBytes -= BytesOf(texture);
             if (texture.Held is Texture2D gpu) Raylib.UnloadTexture(gpu);
             texture.Native = null;
         }
