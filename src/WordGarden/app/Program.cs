@@ -165,7 +165,7 @@ public static class Program
     /// there is no session bus to listen on.
     private static AppearanceWatch? WatchAppearance(DesktopHost host, WordGardenApp app)
     {
-        if (!OperatingSystem.IsLinux() || AppearanceWatch.SessionBusAddress(Environment.GetEnvironmentVariable) is not { } bus) return null;
+        if (!OperatingSystem.IsLinux() || SessionBus.Address(Environment.GetEnvironmentVariable) is not { } bus) return null;
         var starting = AppearanceWatch.StartAsync(bus, prefersDark => host.Post(() => app.Scene.Palette = prefersDark ? Palette.Dark : Palette.Light));
         // A bus that does not answer at once is not waited for: the look then stays as it was read.
         return starting.Wait(TimeSpan.FromSeconds(2)) ? starting.Result : null;

@@ -1,50 +1,40 @@
 namespace WordGarden.Platform;
 
-/// A decoded picture. Native holds the platform's own object (a GPU texture in the window), if any.
-public sealed class Texture(string address, int width, int height, object? native = null)
+/// A loaded picture or sound whose platform object (a GPU texture, a sound on the device) the loader may let go and
+/// make again. Every read of Native goes through the cache that made the object, where there is one: it counts the
+/// use and makes the object again if it had let it go, so whoever holds the asset always gets it.
+public abstract class CachedAsset<TSelf>(string address, object? native) where TSelf : CachedAsset<TSelf>
 {
     private object? native = native;
 
     public string Address { get; } = address;
-    public int Width { get; } = width;
-    public int Height { get; } = height;
 
-    /// Every read goes through the cache that made the object, where there is one: it counts the use and makes
-    /// the object again if it had let it go, so whoever holds the picture always gets it.
     public object? Native
     {
-        get => Cache is null ? native : Cache(this);
+        get => Cache is null ? native : Cache((TSelf)this);
         set => native = value;
     }
 
-    /// The object as it is, for the cache itself.
+    /// The object as it is, for the cache itself (and for stopping a sound that may have been let go).
     public object? Held => native;
 
-    public Func<Texture, object?>? Cache { get; set; }
+    public Func<TSelf, object?>? Cache { get; set; }
+}
+
+/// A decoded picture. Native holds the platform's own object (a GPU texture in the window), if any.
+public sealed class Texture(string address, int width, int height, object? native = null) : CachedAsset<Texture>(address, native)
+{
+    public int Width { get; } = width;
+    public int Height { get; } = height;
 
     /// The relative luminance that half of the picture's drawn pixels lie below, where the loader measured it.
     public double? MedianLuminance { get; init; }
 }
 
 /// A decoded sound clip with its length. Native holds the platform's own sound, if any.
-public sealed class AudioClip(string address, float duration, object? native = null)
+public sealed class AudioClip(string address, float duration, object? native = null) : CachedAsset<AudioClip>(address, native)
 {
-    private object? native = native;
-
-    public string Address { get; } = address;
     public float Duration { get; } = duration;
-
-    /// As a texture's: every read goes through the cache that made the sound, where there is one.
-    public object? Native
-    {
-        get => Cache is null ? native : Cache(this);
-        set => native = value;
-    }
-
-    /// The sound as it is, for the cache and for stopping it.
-    public object? Held => native;
-
-    public Func<AudioClip, object?>? Cache { get; set; }
 }
 
 public enum LoadStatus { None = 0, Succeeded = 1, Failed = 2 }

@@ -75,13 +75,23 @@ public sealed class RaylibAssetLoader(PackFiles files, bool soundDevice, Action 
         }
         Decode(handle, address, data =>
         {
-            var (duration, error) = MediaHeaders.ReadOggVorbis(data);
-            if (error is not null) return (null, error);
-            var wave = Raylib.LoadWaveFromMemory(".ogg", data);
-            if (!Raylib.IsWaveValid(wave) || wave.SampleRate == 0) return (null, "the OGG cannot be decoded");
-            return (() => handle.Succeed(CreateClip(address, wave, duration)), null);
+            var (wave, duration, error) = DecodeSound(data);
+            return wave is Wave decoded ? (() => handle.Succeed(CreateClip(address, decoded, duration)), null) : (null, error);
         });
         return handle;
+    }
+
+    private static (Wave? Wave, float Duration, string? Error) DecodeSound(byte[] data)
+    {
+        var (duration, error) = MediaHeaders.ReadOggVorbis(data);
+        if (error is not null) return (null, 0, error);
+        var wave = Raylib.LoadWaveFromMemory(".ogg", data);
+        if (!Raylib.IsWaveValid(wave) || wave.SampleRate == 0)
+        {
+            Raylib.UnloadWave(wave);
+            return (null, 0, "the OGG cannot be decoded");
+        }
+        return (wave, duration, null);
     }
 
     /// The longest a frame spends making textures and sounds; what is left waits for the next frame, so a
@@ -233,9 +243,7 @@ public sealed class RaylibAssetLoader(PackFiles files, bool soundDevice, Action 
     private object? UseSound(AudioClip clip)
     {
         if (sounds.Touch(clip)) return clip.Held;
-        if (!files.Read(clip.Address, out var data, out _)) return null;
-        var wave = Raylib.LoadWaveFromMemory(".ogg", data);
-        if (!Raylib.IsWaveValid(wave)) return null;
+        if (!files.Read(clip.Address, out var data, out _) || DecodeSound(data).Wave is not Wave wave) return null;
         MakeSound(clip, wave);
         Raylib.UnloadWave(wave);
         return clip.Held;

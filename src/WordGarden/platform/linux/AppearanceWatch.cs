@@ -7,15 +7,6 @@ namespace WordGarden.Platform.Linux;
 /// shape). A session without a bus or a portal simply never reports a change.
 public sealed class AppearanceWatch : IDisposable
 {
-    /// The session bus: the address the session gives, else the bus socket in the runtime folder, where systemd
-    /// user sessions keep it; null when there is neither.
-    public static string? SessionBusAddress(Func<string, string?> environment)
-    {
-        if (environment("DBUS_SESSION_BUS_ADDRESS") is { Length: > 0 } address) return address;
-        string? socket = environment("XDG_RUNTIME_DIR") is { Length: > 0 } folder ? Path.Combine(folder, "bus") : null;
-        return socket is not null && File.Exists(socket) ? "unix:path=" + socket : null;
-    }
-
     public const string PortalName = "org.freedesktop.portal.Desktop";
     public const string PortalPath = "/org/freedesktop/portal/desktop";
     public const string SettingsInterface = "org.freedesktop.portal.Settings";

@@ -85,7 +85,7 @@ public sealed class FreedesktopNotifications(string desktopEntry, Func<string, s
         return writer.CreateMessage();
     }
 
-    private string SessionAddress() => AppearanceWatch.SessionBusAddress(environment)
+    private string SessionAddress() => SessionBus.Address(environment)
         ?? throw new NotificationBusException("no session bus (DBUS_SESSION_BUS_ADDRESS is not set)");
 
     /// Runs a call on a fresh session-bus connection off the frame loop's thread and waits for it, within a limit.

@@ -115,10 +115,8 @@ public sealed class SystemdTimerReminders(
     }
 
     /// A user manager to run the timers and a session bus for their notifications.
-    private bool Available() => available ??= SessionBus() && programs.Find("systemctl") is not null && Systemctl("show-environment") == 0;
+    private bool Available() => available ??= SessionBus.Address(programs.Environment) is not null && programs.Find("systemctl") is not null && Systemctl("show-environment") == 0;
 
-    private bool SessionBus() => !string.IsNullOrEmpty(programs.Environment("DBUS_SESSION_BUS_ADDRESS"))
-        || programs.Environment("XDG_RUNTIME_DIR") is { Length: > 0 } runtime && File.Exists(Path.Combine(runtime, "bus"));
 
     private IEnumerable<int> ScheduledIds() => !Directory.Exists(unitFolder) ? []
         : Directory.EnumerateFiles(unitFolder, UnitPrefix + "*.timer")
