@@ -29,7 +29,7 @@ public sealed class PictureEdgeWindowTests : IDisposable
             Raylib.ImageDrawCircle(ref fixture, 128, 128, 100, Yellow);
             Raylib.ExportImage(fixture, Path.Combine(folder, "disc.png"));
             Raylib.UnloadImage(fixture);
-            using var loader = new RaylibAssetLoader(new PackFiles(folder), soundDevice: false, () => { });
+            using var loader = new RaylibAssetLoader(new PackFiles(folder), soundDevice: Task.FromResult(false), () => { });
             var handle = loader.LoadTexture("disc.png");
             while (!handle.IsDone) loader.Update();
             Assert.Equal(LoadStatus.Succeeded, handle.Status);

@@ -64,7 +64,7 @@ public sealed class RaylibAssetLoaderTests : IDisposable
     private RaylibAssetLoader Loader(string address, byte[]? content)
     {
         if (content is not null) File.WriteAllBytes(Path.Combine(folder, address), content);
-        return new RaylibAssetLoader(new PackFiles(folder), soundDevice: false, () => Interlocked.Increment(ref wakes));
+        return new RaylibAssetLoader(new PackFiles(folder), soundDevice: Task.FromResult(false), () => Interlocked.Increment(ref wakes));
     }
 
     private static void Complete(RaylibAssetLoader loader, Func<bool> done)

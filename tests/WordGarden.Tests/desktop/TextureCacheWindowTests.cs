@@ -16,7 +16,7 @@ public sealed class TextureCacheWindowTests
         var pack = ContentPack.Load(ContentPack.DefaultFolder);
         RaylibWindow.Run(64, 64, "cache", () =>
         {
-            using var loader = new RaylibAssetLoader(pack.Files, soundDevice: false, () => { });
+            using var loader = new RaylibAssetLoader(pack.Files, soundDevice: Task.FromResult(false), () => { });
             // 150 word pictures of 256 x 256: about 50 MiB of textures, well past the budget.
             var handles = Enumerable.Range(0, 150).Select(w => loader.LoadTexture(PictureOf(w))).ToList();
             var deadline = DateTime.UtcNow.AddSeconds(30);

@@ -23,7 +23,7 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
     private Task<(EventWake?, X11InputEvents?)>? listening;
     private readonly SceneRenderer renderer;
     private readonly PointerInput pointer = new();
-    private readonly bool soundDevice;
+    private readonly Task<bool> soundDevice;
     private readonly (int Width, int Height) minimum;
     private int framesPerSecond = 60;
 
@@ -32,8 +32,8 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
     public static bool DisplayMissing =>
         OperatingSystem.IsLinux() && (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !EventWake.DisplayOpens());
 
-    /// Opens the window. The sound device, the assets and the sound output come first, so that whileOpening can
-    /// start work that needs them (the app's build) and have it run while the window opens.
+    /// Opens the window. The assets and the sound output come first, so that whileOpening can start work that needs
+    /// them (the app's build) and have it run while the window opens.
     public DesktopHost(PackFiles files, Action<DesktopHost>? whileOpening = null)
     {
         NativeHeap.KeepSmall();
@@ -44,13 +44,12 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
             text.Render(text.Fit("WordGarden 0/0", 30, true, 400, 48), TextAlign.Center, 1);
             return text;
         });
-        AlsaErrors.Silence();
-        // The audio library's own warning would repeat the one line below.
+        // The sound device opens beside the window too: nothing is heard before the first screen is out, and the
+        // app's build, which asks whether words can be heard, waits for it off the window's thread. The library's
+        // log level is one for both: its own warning of a missing device would repeat the one line of ours, so
+        // warnings are off until both are open.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        soundDevice = Raylib.IsAudioDeviceReady();
-        if (!soundDevice) Console.Error.WriteLine(NoSoundMessage);
+        soundDevice = Task.Run(OpenSoundDevice);
         Sound = new RaylibSoundOutput(soundDevice);
         // The wake is read when a decode finishes, by then the window's.
         Assets = new RaylibAssetLoader(files, soundDevice, () => wake?.WakeNow());
@@ -62,6 +61,8 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
         // The window's class (WM_CLASS) is taken from the title it opens with, and the desktop entry's StartupWMClass
         // matches it: the window opens under the course's name and is retitled at once.
         Raylib.InitWindow(OpenWidth, OpenHeight, Course.Built.Name);
+        soundDevice.Wait();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetWindowTitle(ProductName);
         Raylib.SetExitKey(KeyboardKey.Null);
         minimum = PlaceWindow();
@@ -200,8 +201,17 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
         wake?.Dispose();
         renderer.Dispose();
         Assets.Dispose();
-        if (soundDevice) Raylib.CloseAudioDevice();
+        if (soundDevice.Result) Raylib.CloseAudioDevice();
         Raylib.CloseWindow();
+    }
+
+    private static bool OpenSoundDevice()
+    {
+        AlsaErrors.Silence();
+        Raylib.InitAudioDevice();
+        bool opened = Raylib.IsAudioDeviceReady();
+        if (!opened) Console.Error.WriteLine(NoSoundMessage);
+        return opened;
     }
 
     /// The wake of the event wait and the X listener; neither where the window is not found on the X server.

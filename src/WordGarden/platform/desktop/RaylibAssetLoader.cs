@@ -6,7 +6,7 @@ namespace WordGarden.Platform.Desktop;
 /// Reads and decodes the pack's PNG and OGG files on worker threads; the frame loop's Update makes the GPU
 /// textures and sounds (only its thread may) and completes the handles. A missing, empty or corrupt file
 /// completes with a failed status; nothing here throws into the app.
-public sealed class RaylibAssetLoader(PackFiles files, bool soundDevice, Action decoded) : IAssetLoader, IDisposable
+public sealed class RaylibAssetLoader(PackFiles files, Task<bool> soundDevice, Action decoded) : IAssetLoader, IDisposable
 {
     private readonly ConcurrentQueue<Action> ready = new();
     private readonly Dictionary<string, Texture> textures = new(StringComparer.Ordinal);
@@ -216,7 +216,7 @@ public sealed class RaylibAssetLoader(PackFiles files, bool soundDevice, Action 
         }
         var clip = new AudioClip(address, duration);
         clips[address] = clip;
-        if (soundDevice)
+        if (soundDevice.Result)
         {
             clip.Cache = UseSound;
             MakeSound(clip, wave);

@@ -4,9 +4,10 @@ namespace WordGarden.Platform.Desktop;
 
 /// Plays clips on raylib's sound device; a clip without a sound (no device opened) plays silently,
 /// and the player still counts it as playing for its duration.
-public sealed class RaylibSoundOutput(bool device) : ISoundOutput
+public sealed class RaylibSoundOutput(Task<bool> deviceOpening) : ISoundOutput
 {
-    public bool CanPlay => device;
+    /// Whether the device opened; asked before it has, the answer waits for it.
+    public bool CanPlay => deviceOpening.Result;
 
     /// The voice is the clip: its sound may be let go once it has finished, and is then not stopped.
     public object? Play(AudioClip clip)
