@@ -177,8 +177,9 @@ public sealed class RaylibAssetLoader(PackFiles files, Task<bool> soundDevice, A
     }
 
     /// The most texture memory kept: a course has thousands of word pictures, and a session of many lessons would
-    /// otherwise keep every one it showed. 16 MiB holds the topic pictures and those of several portions.
-    private const long TextureBudgetBytes = 16L << 20;
+    /// otherwise keep every one it showed. 8 MiB holds 24 pictures with their mipmaps: twice the most one screen
+    /// shows (a screen of topic tiles), so what is on screen is never let go and made again while it is drawn.
+    private const long TextureBudgetBytes = 8L << 20;
 
     private readonly ResidentBudget<Texture> residentTextures = new(TextureBudgetBytes);
 
