@@ -3,14 +3,15 @@ using System.Globalization;
 namespace WordGarden.App;
 
 /// One course: the learned language and every name derived from it that keeps two courses apart on one computer
-/// (data folder, app id, window class) and shows the course (its name's text key and its flag).
-public sealed record Course(string LearnLang)
+/// (data folder, app id, window class) and shows the course (its name's text key and the flag of the country whose
+/// language is taught).
+public sealed record Course(string LearnLang, string FlagCountry)
 {
     /// The courses there are packs for. Portuguese is the Portuguese of Brazil.
-    public static readonly Course[] All = [new("es"), new("fr"), new("de"), new("it"), new("pt")];
+    public static readonly Course[] All = [new("es", "es"), new("fr", "fr"), new("de", "de"), new("it", "it"), new("pt", "br")];
 
     /// The course this program was built for (MSBuild property LearnLang).
-    public static readonly Course Built = new(UISettings.LearnLang);
+    public static readonly Course Built = All.Single(c => c.LearnLang == UISettings.LearnLang);
 
     /// Spanish was the only course before the others came: its learners' data and desktop files keep the bare names.
     private bool First => LearnLang == "es";
@@ -27,6 +28,5 @@ public sealed record Course(string LearnLang)
     /// The course's name where a locale does not have it.
     public string EnglishName => new CultureInfo(LearnLang).EnglishName;
 
-    /// The flag picture: the country whose language is taught, Brazil for Portuguese.
-    public string Flag => $"ui/flags/{(LearnLang == "pt" ? "br" : LearnLang)}.png";
+    public string Flag => $"ui/flags/{FlagCountry}.png";
 }

@@ -83,15 +83,24 @@ public static class Program
         var loadingPack = Task.Run(() => ContentPack.LoadBuilt(ContentPack.DefaultFolder, Course.Built));
         var openingPrefs = Task.Run(() => PrefsStore.Open(folder));
         Task<WordGardenApp>? building = null;
+        Task<AppearanceWatch?>? watching = null;
         using var host = window
-            ? new DesktopHost(new PackFiles(ContentPack.DefaultFolder), opening => building = Task.Run(async () =>
+            ? new DesktopHost(new PackFiles(ContentPack.DefaultFolder), opening =>
             {
-                var built = new WordGardenApp(Services(await openingPrefs, opening.Assets, opening.Sound, opening, opening), await loadingPack);
-                // The pool thread keeps no hold on the app, which moves to the window's thread.
-                Controller.ClearInstance();
-                UIManager.ClearInstance();
-                return built;
-            }))
+                building = Task.Run(async () =>
+                {
+                    var built = new WordGardenApp(Services(await openingPrefs, opening.Assets, opening.Sound, opening, opening), await loadingPack);
+                    // The pool thread keeps no hold on the app, which moves to the window's thread.
+                    Controller.ClearInstance();
+                    UIManager.ClearInstance();
+                    return built;
+                });
+                // A look chosen with --theme stays; otherwise the look follows the desktop's changes. The bus
+                // connection is made while the window opens; a change is put in place by the frame loop, which
+                // runs the app once it is built.
+                if (dark is null)
+                    watching = WatchAppearance(prefersDark => opening.Post(() => building.Result.Scene.Palette = prefersDark ? Palette.Dark : Palette.Light));
+            })
             : null;
         PrefsStore prefs;
         try
@@ -124,9 +133,10 @@ public static class Program
             {
                 var app = WordGardenApp.MovedHere(building!);
                 app.Scene.Palette = readingTheme!.GetAwaiter().GetResult() ? Palette.Dark : Palette.Light;
-                // A look chosen with --theme stays; otherwise the look follows the desktop's changes.
-                using var watch = dark is null ? WatchAppearance(host, app) : null;
-                if (!host.Run(app, screenshot, after ?? 0))
+                bool shown = host.Run(app, screenshot, after ?? 0);
+                // A connection still being made when the window closes is left to the end of the process.
+                if (watching is { IsCompletedSuccessfully: true, Result: { } watch }) watch.Dispose();
+                if (!shown)
                     return Fail($"The screenshot {Path.GetFullPath(screenshot!)} could not be written: check that its folder is writable and that it ends in .png.");
             }
             prefs.Save();
@@ -161,15 +171,12 @@ public static class Program
             new SystemLinkOpener(programs), clipboard, reminders, new NoReviewDialogStandIn(), new RtlShaper());
     }
 
-    /// Sets the scene's palette on the window's thread whenever the desktop's colour scheme changes; null where
-    /// there is no session bus to listen on.
-    private static AppearanceWatch? WatchAppearance(DesktopHost host, WordGardenApp app)
-    {
-        if (!OperatingSystem.IsLinux() || SessionBus.Address(Environment.GetEnvironmentVariable) is not { } bus) return null;
-        var starting = AppearanceWatch.StartAsync(bus, prefersDark => host.Post(() => app.Scene.Palette = prefersDark ? Palette.Dark : Palette.Light));
-        // A bus that does not answer at once is not waited for: the look then stays as it was read.
-        return starting.Wait(TimeSpan.FromSeconds(2)) ? starting.Result : null;
-    }
+    /// Tells whether the desktop asks for a dark look whenever its colour scheme changes, from a connection made on a
+    /// worker; null where there is no session bus to listen on. A bus that never answers leaves the look as it was read.
+    private static Task<AppearanceWatch?>? WatchAppearance(Action<bool> preferDark) =>
+        OperatingSystem.IsLinux() && SessionBus.Address(Environment.GetEnvironmentVariable) is { } bus
+            ? Task.Run(() => AppearanceWatch.StartAsync(bus, preferDark))
+            : null;
 
     /// How a reminder timer starts this app: its own executable, or the runtime with the app's assembly.
     private static string[] NotifierCommand()

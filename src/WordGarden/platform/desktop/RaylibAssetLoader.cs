@@ -22,13 +22,15 @@ public sealed class RaylibAssetLoader(PackFiles files, Task<bool> soundDevice, A
         }
         Decode(handle, address, data =>
         {
-            var (image, luminance, error) = DecodePicture(data);
+            var (image, luminance, error) = DecodePicture(data, measure: SceneColors.DrawnForLightCards(address));
             return image is Image decoded ? (() => handle.Succeed(CreateTexture(address, decoded, luminance)), null) : (null, error);
         });
         return handle;
     }
 
-    private static (Image? Image, double? Luminance, string? Error) DecodePicture(byte[] data)
+    /// The picture ready to upload; measured, its median luminance too (taken at the first load only, as it does not
+    /// change when a texture that was let go is made again).
+    private static (Image? Image, double? Luminance, string? Error) DecodePicture(byte[] data, bool measure)
     {
         var (_, _, error) = MediaHeaders.ReadPng(data);
         if (error is not null) return (null, default, error);
@@ -39,7 +41,7 @@ public sealed class RaylibAssetLoader(PackFiles files, Task<bool> soundDevice, A
         // twice and leave edge texels at full colour with little alpha, a light halo round every smaller picture.
         // Every level is premultiplied after, so scaled edges blend without dark fringes either.
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        var luminance = SceneColors.MedianLuminance(Pixels(image, levels: 1));
+        var luminance = measure ? SceneColors.MedianLuminance(Pixels(image, levels: 1)) : null;
         Raylib.ImageMipmaps(ref image);
         Premultiply(image);
         return (image, luminance, null);
@@ -102,11 +104,6 @@ public sealed class RaylibAssetLoader(PackFiles files, Task<bool> soundDevice, A
     {
         // Before the frame draws anything: a texture let go here is not in a batch still to be drawn.
         LetGoOverBudget();
-        foreach (var clip in sounds.OverBudget(c => c.Held is Sound playing && Raylib.IsSoundPlaying(playing)))
-        {
-            Raylib.UnloadSound((Sound)clip.Held!);
-            clip.Native = null;
-        }
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         while (ready.TryDequeue(out var complete))
         {
@@ -161,7 +158,7 @@ public sealed class RaylibAssetLoader(PackFiles files, Task<bool> soundDevice, A
         }
         var texture = new Texture(address, image.Width, image.Height, Upload(image)) {
             Cache = Use,
-            MedianLuminance = SceneColors.DrawnForLightCards(address) ? luminance : null,
+            MedianLuminance = luminance,
         };
         textures[address] = texture;
         Resident(texture);
@@ -193,18 +190,24 @@ public sealed class RaylibAssetLoader(PackFiles files, Task<bool> soundDevice, A
     private object? Use(Texture texture)
     {
         if (residentTextures.Touch(texture)) return texture.Held;
-        if (!files.Read(texture.Address, out var data, out _) || DecodePicture(data).Image is not Image image) return null;
+        if (!files.Read(texture.Address, out var data, out _) || DecodePicture(data, measure: false).Image is not Image image) return null;
         texture.Native = Upload(image);
         Resident(texture);
         return texture.Held;
     }
 
+    /// Lets go the textures and the sounds past their budgets, least recently used first; a sound still playing stays.
     private void LetGoOverBudget()
     {
         foreach (var texture in residentTextures.OverBudget(_ => false))
         {
             if (texture.Held is Texture2D gpu) Raylib.UnloadTexture(gpu);
             texture.Native = null;
+        }
+        foreach (var clip in sounds.OverBudget(c => c.Held is Sound playing && Raylib.IsSoundPlaying(playing)))
+        {
+            Raylib.UnloadSound((Sound)clip.Held!);
+            clip.Native = null;
         }
     }
 

@@ -117,7 +117,6 @@ public sealed class SystemdTimerReminders(
     /// A user manager to run the timers and a session bus for their notifications.
     private bool Available() => available ??= SessionBus.Address(programs.Environment) is not null && programs.Find("systemctl") is not null && Systemctl("show-environment") == 0;
 
-
     private IEnumerable<int> ScheduledIds() => !Directory.Exists(unitFolder) ? []
         : Directory.EnumerateFiles(unitFolder, UnitPrefix + "*.timer")
             .Select(path => Path.GetFileNameWithoutExtension(path)[UnitPrefix.Length..])
