@@ -67,56 +67,59 @@ public static class Program
 
         bool window = headless is null;
         if (window && DesktopHost.DisplayMissing) return Fail(DesktopHost.NoDisplayMessage);
-        // Asking the desktop for its look starts a program: only a window needs it.
-        var readingTheme = window ? Task.Run(() => dark ?? SystemAppearance.PrefersDark()) : null;
-        string folder;
-        try
+        Task<bool>? readingTheme = null;
+        Task<OpenedStore>? openingStore = null;
+        Task<ContentPack>? loadingPack = null;
+        void StartLoading()
         {
-            folder = DataDirectory.Resolve(dataDir, Environment.GetEnvironmentVariable, Course.Built);
+            // Asking Windows or macOS for its look starts a program: only a window that follows the desktop needs it.
+            if (window && dark is null && !OperatingSystem.IsLinux()) readingTheme = Task.Run(SystemAppearance.PrefersDark);
+            loadingPack = Task.Run(() => ContentPack.LoadBuilt(ContentPack.DefaultFolder, Course.Built));
+            openingStore = Task.Run(() =>
+            {
+                string folder = DataDirectory.Resolve(dataDir, Environment.GetEnvironmentVariable, Course.Built);
+                return new OpenedStore(folder, PrefsStore.Open(folder));
+            });
         }
-        catch (StoreUnavailableException error)
-        {
-            return Fail(error.Message);
-        }
-        // The pack and the store load, and the app is built, while the window opens; a store that cannot be used
-        // closes it again.
-        var loadingPack = Task.Run(() => ContentPack.LoadBuilt(ContentPack.DefaultFolder, Course.Built));
-        var openingPrefs = Task.Run(() => PrefsStore.Open(folder));
+        // The data folder is found, the pack and the store load and the app is built on workers while the window
+        // opens; a folder or a store that cannot be used closes it again.
         Task<WordGardenApp>? building = null;
         Task<AppearanceWatch?>? watching = null;
+        if (!window) StartLoading();
         using var host = window
             ? new DesktopHost(new PackFiles(ContentPack.DefaultFolder), opening =>
             {
+                StartLoading();
                 building = Task.Run(async () =>
                 {
-                    var built = new WordGardenApp(Services(await openingPrefs, opening.Assets, opening.Sound, opening, opening), await loadingPack);
+                    var built = new WordGardenApp(Services((await openingStore!).Prefs, opening.Assets, opening.Sound, opening, opening), await loadingPack!);
                     // The pool thread keeps no hold on the app, which moves to the window's thread.
                     Controller.ClearInstance();
                     UIManager.ClearInstance();
                     return built;
                 });
                 // A look chosen with --theme stays; otherwise the look follows the desktop's changes. The bus
-                // connection is made while the window opens; a change is put in place by the frame loop, which
-                // runs the app once it is built.
+                // connection is made, and the look read over it, while the window opens; a change is put in place
+                // by the frame loop, which runs the app once it is built.
                 if (dark is null)
                     watching = WatchAppearance(prefersDark => opening.Post(() => building.Result.Scene.Palette = prefersDark ? Palette.Dark : Palette.Light));
             })
             : null;
-        PrefsStore prefs;
+        OpenedStore store;
         try
         {
-            prefs = openingPrefs.GetAwaiter().GetResult();
+            store = openingStore!.GetAwaiter().GetResult();
         }
         catch (StoreUnavailableException error)
         {
             return Fail(error.Message);
         }
-        using (prefs)
+        using (var prefs = store.Prefs)
         {
             ContentPack pack;
             try
             {
-                pack = loadingPack.GetAwaiter().GetResult();
+                pack = loadingPack!.GetAwaiter().GetResult();
             }
             catch (ContentPackException error)
             {
@@ -132,7 +135,8 @@ public static class Program
             else
             {
                 var app = WordGardenApp.MovedHere(building!);
-                app.Scene.Palette = readingTheme!.GetAwaiter().GetResult() ? Palette.Dark : Palette.Light;
+                bool prefersDark = dark ?? readingTheme?.GetAwaiter().GetResult() ?? PortalPrefersDark(watching);
+                app.Scene.Palette = prefersDark ? Palette.Dark : Palette.Light;
                 bool shown = host.Run(app, screenshot, after ?? 0);
                 // A connection still being made when the window closes is left to the end of the process.
                 if (watching is { IsCompletedSuccessfully: true, Result: { } watch }) watch.Dispose();
@@ -141,10 +145,13 @@ public static class Program
             }
             prefs.Save();
             if (prefs.SaveProblem is { } problem)
-                return Fail($"Progress of this session could not be saved to {Path.Combine(folder, PrefsStore.FileName)}: {problem.Reason}.");
+                return Fail($"Progress of this session could not be saved to {Path.Combine(store.Folder, PrefsStore.FileName)}: {problem.Reason}.");
         }
         return 0;
     }
+
+    /// The store and the data folder it was opened in.
+    private sealed record OpenedStore(string Folder, PrefsStore Prefs);
 
     /// A finite, non-negative number of seconds, or null.
     private static double? Seconds(string text) =>
@@ -171,12 +178,18 @@ public static class Program
             new SystemLinkOpener(programs), clipboard, reminders, new NoReviewDialogStandIn(), new RtlShaper());
     }
 
-    /// Tells whether the desktop asks for a dark look whenever its colour scheme changes, from a connection made on a
-    /// worker; null where there is no session bus to listen on. A bus that never answers leaves the look as it was read.
+    /// Reads the desktop's look and tells whether it asks for a dark one whenever its colour scheme changes, from a
+    /// connection made on a worker; null where there is no session bus to listen on.
     private static Task<AppearanceWatch?>? WatchAppearance(Action<bool> preferDark) =>
         OperatingSystem.IsLinux() && SessionBus.Address(Environment.GetEnvironmentVariable) is { } bus
             ? Task.Run(() => AppearanceWatch.StartAsync(bus, preferDark))
             : null;
+
+    /// The look the desktop's portal gave the watch as it started. A bus that has not answered within a second
+    /// leaves the window light until the desktop's next change.
+    private static bool PortalPrefersDark(Task<AppearanceWatch?>? watching) =>
+        watching is not null && Task.WaitAny([watching], TimeSpan.FromSeconds(1)) == 0
+        && watching is { IsCompletedSuccessfully: true, Result.PrefersDark: true };
 
     /// How a reminder timer starts this app: its own executable, or the runtime with the app's assembly.
     private static string[] NotifierCommand()

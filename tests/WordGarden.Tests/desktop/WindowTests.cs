@@ -145,18 +145,23 @@ public sealed class WindowTests : IDisposable
         WordGarden.Platform.UiColor.FromHex((uint)(pixel.Red << 16 | pixel.Green << 8 | pixel.Blue));
 
     [WindowFact]
-    public void The_theme_option_chooses_the_look_over_the_desktop_preference()
+    public async Task The_window_opens_in_the_desktops_look_unless_the_theme_option_chooses_one()
     {
-        foreach (var (theme, palette) in new[] { ("dark", WordGarden.App.Palette.Dark), ("light", WordGarden.App.Palette.Light) })
+        // The desktop asks for dark from the start and sends no change.
+        using var bus = new WordGarden.Tests.Support.PrivateSessionBus();
+        await using var portal = await WordGarden.Tests.Support.AppearancePortalStandIn.ConnectAsync(bus.Address, ownsPortalName: true, colorScheme: 1);
+        foreach (var (options, palette) in new[]
+                 {
+                     (Array.Empty<string>(), WordGarden.App.Palette.Dark), (["--theme", "dark"], WordGarden.App.Palette.Dark),
+                     (["--theme", "light"], WordGarden.App.Palette.Light),
+                 })
         {
-            var shot = Screenshot(theme, after: 3, info =>
+            var shot = Screenshot("look" + string.Concat(options), after: 0.5, info =>
             {
-                info.ArgumentList.Add("--theme");
-                info.ArgumentList.Add(theme);
+                info.Environment["DBUS_SESSION_BUS_ADDRESS"] = bus.Address;
+                foreach (string option in options) info.ArgumentList.Add(option);
             });
-            var corner = shot.GetPixel(4, shot.Height / 2);
-            var background = WordGarden.Platform.UiColor.FromHex((uint)(corner.Red << 16 | corner.Green << 8 | corner.Blue));
-            Assert.Equal(palette.Background, background);
+            Assert.Equal(palette.Background, Colour(shot.GetPixel(4, shot.Height / 2)));
         }
     }
 

@@ -50,6 +50,27 @@ public sealed class AppearanceWatchTests : IDisposable
         }
     }
 
+    [BusDaemonTheory]
+    [InlineData(1u, true)]
+    [InlineData(2u, false)]
+    [InlineData(0u, false)]
+    [InlineData(null, false)]
+    public async Task The_look_is_read_from_the_portal_as_the_watch_starts(uint? colorScheme, bool dark)
+    {
+        // Only the portal's owner is asked: the impostor would answer dark.
+        await using var impostor = await AppearancePortalStandIn.ConnectAsync(bus.Address, ownsPortalName: false, colorScheme: 1);
+        await using var portal = await AppearancePortalStandIn.ConnectAsync(bus.Address, ownsPortalName: true, colorScheme);
+        using var watch = await AppearanceWatch.StartAsync(bus.Address, _ => { });
+        Assert.Equal(dark, watch!.PrefersDark);
+    }
+
+    [BusDaemonFact]
+    public async Task Without_a_portal_the_look_is_light()
+    {
+        using var watch = await AppearanceWatch.StartAsync(bus.Address, _ => { });
+        Assert.False(watch!.PrefersDark);
+    }
+
     [Fact]
     public async Task Without_a_bus_there_is_no_watch()
     {

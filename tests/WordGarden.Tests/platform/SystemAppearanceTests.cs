@@ -5,17 +5,6 @@ namespace WordGarden.Tests.Platform;
 public sealed class SystemAppearanceTests
 {
     [Theory]
-    [InlineData("(<<uint32 1>>,)\n", true)]
-    [InlineData("(<uint32 1>,)\n", true)]
-    [InlineData("(<<uint32 2>>,)\n", false)]
-    [InlineData("(<<uint32 0>>,)\n", false)]
-    [InlineData("(<<uint32 10>>,)\n", false)]
-    [InlineData("", false)]
-    [InlineData(null, false)]
-    public void The_portal_asks_for_dark_only_with_its_value_1(string? reply, bool dark) =>
-        Assert.Equal(dark, SystemAppearance.PortalPrefersDark(reply));
-
-    [Theory]
     [InlineData("\r\nHKEY_CURRENT_USER\\...\\Personalize\r\n    AppsUseLightTheme    REG_DWORD    0x0\r\n", true)]
     [InlineData("\r\nHKEY_CURRENT_USER\\...\\Personalize\r\n    AppsUseLightTheme    REG_DWORD    0x1\r\n", false)]
     [InlineData(null, false)]

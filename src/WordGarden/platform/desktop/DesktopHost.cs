@@ -23,7 +23,8 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
     private Task<(EventWake?, X11InputEvents?)>? listening;
     private readonly SceneRenderer renderer;
     private readonly PointerInput pointer = new();
-    private readonly Task<bool> soundDevice;
+    // Made by the worker that prepares the window; the constructor waits for it before it returns.
+    private Task<bool> soundDevice = null!;
     private readonly (int Width, int Height) minimum;
     private int framesPerSecond = 60;
 
@@ -32,28 +33,16 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
     public static bool DisplayMissing =>
         OperatingSystem.IsLinux() && (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !EventWake.DisplayOpens());
 
-    /// Opens the window. The assets and the sound output come first, so that whileOpening can start work that needs
-    /// them (the app's build) and have it run while the window opens.
+    /// Opens the window. The window's thread does nothing else before it: the sound output, the assets, the work
+    /// whileOpening starts (the app's build, which needs them) and the fonts are made on a worker meanwhile, so that
+    /// none of their first-time costs stands between the start and the window.
     public DesktopHost(PackFiles files, Action<DesktopHost>? whileOpening = null)
     {
         NativeHeap.KeepSmall();
-        // Fonts load and the text path warms up while the window opens.
-        var layout = Task.Run(() =>
-        {
-            var text = new TextLayout(new FontSet(FontSet.DefaultFolder));
-            text.Render(text.Fit("WordGarden 0/0", 30, true, 400, 48), TextAlign.Center, 1);
-            return text;
-        });
-        // The sound device opens beside the window too: nothing is heard before the first screen is out, and the
-        // app's build, which asks whether words can be heard, waits for it off the window's thread. The library's
-        // log level is one for both: its own warning of a missing device would repeat the one line of ours, so
-        // warnings are off until both are open.
+        // The library's log level is one for all threads: its own warning of a missing sound device would repeat
+        // the one line of ours, so warnings are off until the window and the sound device are both open.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        soundDevice = Task.Run(OpenSoundDevice);
-        Sound = new RaylibSoundOutput(soundDevice);
-        // The wake is read when a decode finishes, by then the window's.
-        Assets = new RaylibAssetLoader(files, soundDevice, () => wake?.WakeNow());
-        whileOpening?.Invoke(this);
+        var preparing = Task.Run(() => Prepare(files, whileOpening));
         var flags = ConfigFlags.ResizableWindow;
         // X11 framebuffers are already in device pixels; elsewhere ask for them.
         if (!OperatingSystem.IsLinux()) flags |= ConfigFlags.HighDpiWindow;
@@ -61,6 +50,7 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
         // The window's class (WM_CLASS) is taken from the title it opens with, and the desktop entry's StartupWMClass
         // matches it: the window opens under the course's name and is retitled at once.
         Raylib.InitWindow(OpenWidth, OpenHeight, Course.Built.Name);
+        Layout = preparing.GetAwaiter().GetResult();
         soundDevice.Wait();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetWindowTitle(ProductName);
@@ -70,12 +60,29 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
         // The wake and the X listener find the window over connections of their own while the first frame is
         // made; the loop takes them after drawing it, and polls until then.
         if (OperatingSystem.IsLinux()) listening = Task.Run(Listen);
-        Layout = layout.Result;
         renderer = new SceneRenderer(Layout);
     }
 
-    public RaylibAssetLoader Assets { get; }
-    public ISoundOutput Sound { get; }
+    /// What the worker makes while the window opens: the sound output, the assets, the work whileOpening starts and
+    /// the fonts.
+    private TextLayout Prepare(PackFiles files, Action<DesktopHost>? whileOpening)
+    {
+        // Nothing is heard before the first screen is out; the app's build, which asks whether words can be
+        // heard, waits for the device on its own worker.
+        soundDevice = Task.Run(OpenSoundDevice);
+        Sound = new RaylibSoundOutput(soundDevice);
+        // The wake is read when a decode finishes, by then the window's.
+        Assets = new RaylibAssetLoader(files, soundDevice, () => wake?.WakeNow());
+        whileOpening?.Invoke(this);
+        // The fonts load and the text path warms up beside the work whileOpening started.
+        var text = new TextLayout(new FontSet(FontSet.DefaultFolder));
+        text.Render(text.Fit("WordGarden 0/0", 30, true, 400, 48), TextAlign.Center, 1);
+        return text;
+    }
+
+    // Set by Prepare, before whileOpening sees them.
+    public RaylibAssetLoader Assets { get; private set; } = null!;
+    public ISoundOutput Sound { get; private set; } = null!;
     public TextLayout Layout { get; }
 
     /// Told after every drawn frame how long its work took (input, app frame, drawing and the swap), in seconds.

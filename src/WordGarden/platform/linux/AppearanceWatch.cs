@@ -2,9 +2,10 @@ using Tmds.DBus.Protocol;
 
 namespace WordGarden.Platform.Linux;
 
-/// Follows the desktop's colour scheme while the app runs: the appearance portal's SettingChanged signal on the
-/// session bus, taken only from the connection that owns the portal's name (any client may send a signal of that
-/// shape). A session without a bus or a portal simply never reports a change.
+/// The desktop's colour scheme, read from the appearance portal on the session bus when the watch starts and then
+/// followed through the portal's SettingChanged signal, taken only from the connection that owns the portal's name
+/// (any client may send a signal of that shape). A session without a bus or a portal counts as light and simply
+/// never reports a change.
 public sealed class AppearanceWatch : IDisposable
 {
     public const string PortalName = "org.freedesktop.portal.Desktop";
@@ -23,6 +24,9 @@ public sealed class AppearanceWatch : IDisposable
         this.connection = connection;
         this.preferDark = preferDark;
     }
+
+    /// Whether the desktop asked for a dark look when the watch started.
+    public bool PrefersDark { get; private set; }
 
     /// Starts watching the session bus at that address; null when it cannot be reached. `preferDark` is called on a
     /// thread of the bus connection with whether the desktop now asks for a dark look.
@@ -59,6 +63,8 @@ public sealed class AppearanceWatch : IDisposable
                     if (change.HasValue) watch.Take(change.Value.Sender, change.Value.Namespace, change.Value.Key, change.Value.Value);
                 }, emitOnCapturedContext: false);
             watch.portal ??= await OwnerOf(connection, PortalName);
+            // Read after subscribing, so that no change falls between the value read and the signals followed.
+            if (watch.portal is { } owner) watch.PrefersDark = IsDark(await ColorScheme(connection, owner));
             return watch;
         }
         catch (Exception error) when (error is DBusExceptionBase or IOException or System.Net.Sockets.SocketException or ArgumentException)
@@ -71,8 +77,37 @@ public sealed class AppearanceWatch : IDisposable
     private void Take(string? sender, string space, string key, VariantValue value)
     {
         if (sender is null || sender != portal || space != AppearanceNamespace || key != ColorSchemeKey) return;
-        // 1 asks for dark, 2 for light, 0 has no preference (light).
-        if (value.Type == VariantValueType.UInt32) preferDark(value.GetUInt32() == 1);
+        if (value.Type == VariantValueType.UInt32) preferDark(IsDark(value));
+    }
+
+    // 1 asks for dark, 2 for light, 0 has no preference (light).
+    private static bool IsDark(VariantValue? scheme) => scheme is { Type: VariantValueType.UInt32 } value && value.GetUInt32() == 1;
+
+    /// The portal's colour scheme; null when it has none to give. Settings.Read wraps the value in one more
+    /// variant than the signal does; a portal that leaves it unwrapped is read as well.
+    private static async Task<VariantValue?> ColorScheme(DBusConnection connection, string portal)
+    {
+        MessageBuffer call;
+        using (var writer = connection.GetMessageWriter())
+        {
+            writer.WriteMethodCallHeader(portal, PortalPath, SettingsInterface, "Read", "ss");
+            writer.WriteString(AppearanceNamespace);
+            writer.WriteString(ColorSchemeKey);
+            call = writer.CreateMessage();
+        }
+        try
+        {
+            return await connection.CallMethodAsync(call, (message, _) =>
+            {
+                var value = message.GetBodyReader().ReadVariantValue();
+                while (value.Type == VariantValueType.Variant) value = value.GetVariantValue();
+                return value;
+            });
+        }
+        catch (DBusErrorReplyException)
+        {
+            return null; // a portal without the setting
+        }
     }
 
     private static async Task<string?> OwnerOf(DBusConnection connection, string name)
