@@ -172,10 +172,10 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
             return;
         }
         // A horizontal fill cuts the full rounded shape, as a filled image does.
-        var (texture, _) = coverage.Get(("rounded", box.Width, box.Height, (int)MathF.Round(radius)),
-            () => Mask(box.Width, box.Height, (canvas, paint) => canvas.DrawRoundRect(0, 0, box.Width, box.Height, radius, radius, paint)));
-        var source = new Rectangle(shown.X - box.X, 0, shown.Width, shown.Height);
-        Raylib.DrawTexturePro(texture, source, new Rectangle(shown.X, shown.Y, shown.Width, shown.Height), Vector2.Zero, 0, Premultiplied(color));
+        bool cut = shown.Width != box.Width;
+        if (cut) PushClip(shown);
+        DrawRounded(box, radius, Premultiplied(color));
+        if (cut) PopClip();
     }
 
     /// The light plate under a picture that would sink into its backdrop; it fades with the picture.
@@ -185,12 +185,32 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
             DrawShape(box, PlateRadius, plate with { A = plate.A * alpha });
     }
 
-    private void DrawShape((int X, int Y, int Width, int Height) box, float radius, UiColor color)
+    private void DrawShape((int X, int Y, int Width, int Height) box, float radius, UiColor color) =>
+        DrawRounded(box, Math.Min(radius * placement.Scale, Math.Min(box.Width, box.Height) / 2f), Premultiplied(color));
+
+    /// A filled rounded rectangle of that corner radius in pixels.
+    private void DrawRounded((int X, int Y, int Width, int Height) box, float radius, Color tint) =>
+        DrawNinePatch(box, radius, ("rounded", radius), (canvas, paint, width, height) =>
+            canvas.DrawRoundRect(0, 0, width, height, radius, radius, paint), tint);
+
+    /// Draws a rounded shape's coverage over the box. Away from its corners a rounded shape is the same along each
+    /// edge, so a box with room for its corners is drawn as nine patches of one small mask, its edges and middle
+    /// stretched: every card of a radius shares that mask, instead of a texture of its full size each. The mask's
+    /// middle is three pixels wide so that the one stretched pixel's neighbours, which the filter blends in, are
+    /// alike. A box too small for its corners gets a mask of its own size.
+    private void DrawNinePatch((int X, int Y, int Width, int Height) box, float corner, object shape,
+        Action<SKCanvas, SKPaint, int, int> draw, Color tint)
     {
-        float r = Math.Min(radius * placement.Scale, Math.Min(box.Width, box.Height) / 2f);
-        var (texture, _) = coverage.Get(("rounded", box.Width, box.Height, (int)MathF.Round(r)),
-            () => Mask(box.Width, box.Height, (canvas, paint) => canvas.DrawRoundRect(0, 0, box.Width, box.Height, r, r, paint)));
-        Raylib.DrawTexture(texture, box.X, box.Y, Premultiplied(color));
+        int patch = (int)MathF.Ceiling(corner) + 1, side = 2 * patch + 1;
+        if (box.Width < side || box.Height < side)
+        {
+            var (whole, _) = coverage.Get((shape, box.Width, box.Height), () => Mask(box.Width, box.Height, (canvas, paint) => draw(canvas, paint, box.Width, box.Height)));
+            Raylib.DrawTexture(whole, box.X, box.Y, tint);
+            return;
+        }
+        var (texture, _) = coverage.Get((shape, side), () => Mask(side, side, (canvas, paint) => draw(canvas, paint, side, side)));
+        var patches = new NPatchInfo { Source = new Rectangle(0, 0, side, side), Left = patch, Top = patch, Right = patch, Bottom = patch, Layout = NPatchLayout.NinePatch };
+        Raylib.DrawTextureNPatch(texture, patches, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, tint);
     }
 
     // The fill grows clockwise from the top, like a progress ring.
@@ -214,15 +234,13 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
         int thickness = Math.Max(1, (int)MathF.Round(thicknessUnits * placement.Scale));
         var outer = (X: box.X - thickness, Y: box.Y - thickness, Width: box.Width + 2 * thickness, Height: box.Height + 2 * thickness);
         float radius = Math.Min(cornerRadius * placement.Scale + thickness, Math.Min(outer.Width, outer.Height) / 2f);
-        var (texture, _) = coverage.Get(("outline", outer.Width, outer.Height, (int)MathF.Round(radius), thickness), () =>
-            Mask(outer.Width, outer.Height, (canvas, paint) =>
-            {
-                paint.Style = SKPaintStyle.Stroke;
-                paint.StrokeWidth = thickness;
-                float half = thickness / 2f;
-                canvas.DrawRoundRect(half, half, outer.Width - thickness, outer.Height - thickness, radius - half, radius - half, paint);
-            }));
-        Raylib.DrawTexture(texture, outer.X, outer.Y, Premultiplied(color));
+        DrawNinePatch(outer, Math.Max(radius, thickness), ("outline", radius, thickness), (canvas, paint, width, height) =>
+        {
+            paint.Style = SKPaintStyle.Stroke;
+            paint.StrokeWidth = thickness;
+            float half = thickness / 2f;
+            canvas.DrawRoundRect(half, half, width - thickness, height - thickness, radius - half, radius - half, paint);
+        }, Premultiplied(color));
     }
 
     private static void DrawPicture(Texture2D picture, (int X, int Y, int Width, int Height) box, UiColor color, float horizontalFill, bool turned)
