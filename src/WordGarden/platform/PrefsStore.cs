@@ -53,7 +53,9 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
 
     private enum Kind { Int = 0, Float = 1, Text = 2 }
 
-    private readonly record struct Entry(Kind Kind, object Value);
+    // A class rather than a struct: a dictionary of references shares the runtime's precompiled code, where one of
+    // this struct would be compiled at the first value set, in the frame that sets it.
+    private sealed record Entry(Kind Kind, object Value);
 
     private readonly SqliteConnection connection;
     private readonly string path;

@@ -5,7 +5,9 @@ namespace WordGarden.Platform;
 public sealed class ResidentBudget<T>(long budgetBytes) where T : notnull
 {
     private readonly LinkedList<T> recent = new();
-    private readonly Dictionary<T, (LinkedListNode<T> Node, long Bytes)> resident = [];
+    // Its places as a class: a dictionary of references runs the runtime's precompiled code, where one of tuples
+    // would be compiled in the frame that first lets a picture go.
+    private readonly Dictionary<T, Place> resident = [];
 
     public long Bytes { get; private set; }
 
@@ -13,7 +15,7 @@ public sealed class ResidentBudget<T>(long budgetBytes) where T : notnull
     public void Add(T item, long bytes)
     {
         if (resident.ContainsKey(item)) return;
-        resident[item] = (recent.AddLast(item), bytes);
+        resident[item] = new Place(recent.AddLast(item), bytes);
         Bytes += bytes;
     }
 
@@ -44,4 +46,6 @@ public sealed class ResidentBudget<T>(long budgetBytes) where T : notnull
         }
         return gone;
     }
+
+    private sealed record Place(LinkedListNode<T> Node, long Bytes);
 }

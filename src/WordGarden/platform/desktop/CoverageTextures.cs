@@ -6,37 +6,42 @@ namespace WordGarden.Platform.Desktop;
 public readonly record struct Coverage(byte[] Alpha, int Width, int Height, float Pad = 0);
 
 /// GPU textures of white coverage, made once per key and tinted when drawn. A texture unused for a number of
-/// drawn frames is released, so changing texts and fills do not pile up.
+/// drawn frames is released, so changing texts and fills do not pile up. Keys are records (classes): a dictionary
+/// of references runs the runtime's precompiled code, where tuples of values would be compiled in the first frame.
 public sealed class CoverageTextures : IDisposable
 {
     private const int KeepFrames = 120;
 
-    private readonly Dictionary<object, Entry> entries = [];
+    private readonly Dictionary<object, CoverageTexture> entries = [];
+    private readonly List<object> stale = [];
     private long frame;
 
     public int Count => entries.Count;
 
-    public (Texture2D Texture, float Pad) Get(object key, Func<Coverage> make)
+    public CoverageTexture Get(object key, Func<Coverage> make)
     {
         if (!entries.TryGetValue(key, out var entry))
         {
             var coverage = make();
-            entry = new Entry(Upload(coverage), coverage.Pad);
+            entry = new CoverageTexture(Upload(coverage), coverage.Pad);
             entries[key] = entry;
         }
         entry.LastFrame = frame;
-        return (entry.Texture, entry.Pad);
+        return entry;
     }
 
     /// Called after each drawn frame.
     public void EndFrame()
     {
         frame++;
-        foreach (var (key, entry) in entries.Where(e => e.Value.LastFrame < frame - KeepFrames).ToList())
+        foreach (var (key, entry) in entries)
+            if (entry.LastFrame < frame - KeepFrames) stale.Add(key);
+        foreach (object key in stale)
         {
-            Raylib.UnloadTexture(entry.Texture);
+            Raylib.UnloadTexture(entries[key].Texture);
             entries.Remove(key);
         }
+        stale.Clear();
     }
 
     public void Dispose()
@@ -59,11 +64,12 @@ public sealed class CoverageTextures : IDisposable
             return texture;
         }
     }
+}
 
-    private sealed class Entry(Texture2D texture, float pad)
-    {
-        public Texture2D Texture { get; } = texture;
-        public float Pad { get; } = pad;
-        public long LastFrame { get; set; }
-    }
+/// A coverage texture and how far it reaches left of its box.
+public sealed class CoverageTexture(Texture2D texture, float pad)
+{
+    public Texture2D Texture { get; } = texture;
+    public float Pad { get; } = pad;
+    internal long LastFrame { get; set; }
 }

@@ -100,7 +100,16 @@ public static class SceneColors
     private static double Linear(float v) => v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
 
     // The linear light of each 8-bit channel value, so that the pixels of a picture need no powers.
-    private static readonly double[] LinearByte = Enumerable.Range(0, 256).Select(v => Linear(v / 255f)).ToArray();
+    private static readonly double[] LinearByte = LinearTable();
+
+    // A loop rather than a query over a range: the query's code for numbers is compiled when first run, on the
+    // thread that decodes the first picture.
+    private static double[] LinearTable()
+    {
+        var table = new double[256];
+        for (int v = 0; v < table.Length; v++) table[v] = Linear(v / 255f);
+        return table;
+    }
 
     private static UiColor Shaded(UiColor color, float shade) =>
         color with { R = color.R * shade, G = color.G * shade, B = color.B * shade };

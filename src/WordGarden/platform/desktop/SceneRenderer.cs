@@ -42,7 +42,10 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
 
     private readonly CoverageTextures coverage = new();
     private readonly Shader oneColour = LoadOneColourShader();
-    private readonly Stack<(int X, int Y, int Width, int Height)> clips = new();
+    // The clips of the scroll regions being drawn, innermost last. An array rather than a stack of tuples, whose
+    // code would be compiled in the frame that first draws a scroll region.
+    private (int X, int Y, int Width, int Height)[] clips = new (int, int, int, int)[4];
+    private int clipDepth;
     private CanvasPlacement placement;
     private Palette palette = Palette.Light;
     private UiButton? focus;
@@ -98,7 +101,7 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
         float width = node.Rect.Width, height = node.Rect.Height;
         if (mirrored) left = Scene.Width - left - width;
         var box = placement.ToPixels(left, top, width, height);
-        if (clips.Count > 0 && !Overlaps(box, clips.Peek())) return;
+        if (clipDepth > 0 && !Overlaps(box, clips[clipDepth - 1])) return;
 
         var state = SceneColors.StateOf(node.Button, pointer);
         if (node.Image is { } image)
@@ -190,7 +193,7 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
 
     /// A filled rounded rectangle of that corner radius in pixels.
     private void DrawRounded((int X, int Y, int Width, int Height) box, float radius, Color tint) =>
-        DrawNinePatch(box, radius, ("rounded", radius), (canvas, paint, width, height) =>
+        DrawNinePatch(box, radius, (width, height) => new RoundedKey(radius, width, height), (canvas, paint, width, height) =>
             canvas.DrawRoundRect(0, 0, width, height, radius, radius, paint), tint);
 
     /// Draws a rounded shape's coverage over the box. Away from its corners a rounded shape is the same along each
@@ -198,17 +201,18 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
     /// stretched: every card of a radius shares that mask, instead of a texture of its full size each. The mask's
     /// middle is three pixels wide so that the one stretched pixel's neighbours, which the filter blends in, are
     /// alike. A box too small for its corners gets a mask of its own size.
-    private void DrawNinePatch((int X, int Y, int Width, int Height) box, float corner, object shape,
+    private void DrawNinePatch((int X, int Y, int Width, int Height) box, float corner, Func<int, int, object> keyOf,
         Action<SKCanvas, SKPaint, int, int> draw, Color tint)
     {
         int patch = (int)MathF.Ceiling(corner) + 1, side = 2 * patch + 1;
         if (box.Width < side || box.Height < side)
         {
-            var (whole, _) = coverage.Get((shape, box.Width, box.Height), () => Mask(box.Width, box.Height, (canvas, paint) => draw(canvas, paint, box.Width, box.Height)));
-            Raylib.DrawTexture(whole, box.X, box.Y, tint);
+            var whole = coverage.Get(keyOf(box.Width, box.Height),
+                () => Mask(box.Width, box.Height, (canvas, paint) => draw(canvas, paint, box.Width, box.Height)));
+            Raylib.DrawTexture(whole.Texture, box.X, box.Y, tint);
             return;
         }
-        var (texture, _) = coverage.Get((shape, side), () => Mask(side, side, (canvas, paint) => draw(canvas, paint, side, side)));
+        var texture = coverage.Get(keyOf(side, side), () => Mask(side, side, (canvas, paint) => draw(canvas, paint, side, side))).Texture;
         var patches = new NPatchInfo { Source = new Rectangle(0, 0, side, side), Left = patch, Top = patch, Right = patch, Bottom = patch, Layout = NPatchLayout.NinePatch };
         Raylib.DrawTextureNPatch(texture, patches, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, tint);
     }
@@ -217,14 +221,14 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
     private void DrawRadial((int X, int Y, int Width, int Height) box, float fill, UiColor color)
     {
         int steps = (int)MathF.Round(fill * 720);
-        var (texture, _) = coverage.Get(("radial", box.Width, box.Height, steps), () => Mask(box.Width, box.Height, (canvas, paint) =>
+        var texture = coverage.Get(new RadialKey(steps, box.Width, box.Height), () => Mask(box.Width, box.Height, (canvas, paint) =>
         {
             using var path = new SKPath();
             path.MoveTo(box.Width / 2f, box.Height / 2f);
             path.ArcTo(new SKRect(0, 0, box.Width, box.Height), -90, steps / 2f, false);
             path.Close();
             canvas.DrawPath(path, paint);
-        }));
+        })).Texture;
         Raylib.DrawTexture(texture, box.X, box.Y, Premultiplied(color));
     }
 
@@ -234,7 +238,7 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
         int thickness = Math.Max(1, (int)MathF.Round(thicknessUnits * placement.Scale));
         var outer = (X: box.X - thickness, Y: box.Y - thickness, Width: box.Width + 2 * thickness, Height: box.Height + 2 * thickness);
         float radius = Math.Min(cornerRadius * placement.Scale + thickness, Math.Min(outer.Width, outer.Height) / 2f);
-        DrawNinePatch(outer, Math.Max(radius, thickness), ("outline", radius, thickness), (canvas, paint, width, height) =>
+        DrawNinePatch(outer, Math.Max(radius, thickness), (width, height) => new OutlineKey(radius, thickness, width, height), (canvas, paint, width, height) =>
         {
             paint.Style = SKPaintStyle.Stroke;
             paint.StrokeWidth = thickness;
@@ -261,7 +265,8 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
             _ => TextAlign.Center,
         };
         var key = new LabelKey(label.Text, label.FontSize, label.Bold, align, width, height, MathF.Round(scale * 1000), text.HanRegion);
-        var (texture, pad) = coverage.Get(key, () => text.Render(text.Fit(label.Text, label.FontSize, label.Bold, width, height), align, scale));
+        var made = coverage.Get(key, () => text.Render(text.Fit(label.Text, label.FontSize, label.Bold, width, height), align, scale));
+        var (texture, pad) = (made.Texture, made.Pad);
         float x = align switch
         {
             TextAlign.Left => box.X - pad,
@@ -296,20 +301,21 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
 
     private void PushClip((int X, int Y, int Width, int Height) box)
     {
-        if (clips.Count > 0) box = Intersect(box, clips.Peek());
-        clips.Push(box);
+        if (clipDepth > 0) box = Intersect(box, clips[clipDepth - 1]);
+        if (clipDepth == clips.Length) Array.Resize(ref clips, 2 * clipDepth);
+        clips[clipDepth++] = box;
         Raylib.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
     }
 
     private void PopClip()
     {
-        clips.Pop();
-        if (clips.Count == 0)
+        clipDepth--;
+        if (clipDepth == 0)
         {
             Raylib.EndScissorMode();
             return;
         }
-        var box = clips.Peek();
+        var box = clips[clipDepth - 1];
         Raylib.BeginScissorMode(box.X, box.Y, box.Width, box.Height);
     }
 
@@ -328,6 +334,11 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
         float a = Math.Clamp(c.A, 0, 1);
         return new Color((byte)MathF.Round(c.R * a * 255), (byte)MathF.Round(c.G * a * 255), (byte)MathF.Round(c.B * a * 255), (byte)MathF.Round(a * 255));
     }
+
+    // The coverage textures' keys, by what their masks and texts depend on; sizes are in pixels.
+    private sealed record RoundedKey(float Radius, int Width, int Height);
+    private sealed record OutlineKey(float Radius, int Thickness, int Width, int Height);
+    private sealed record RadialKey(int Steps, int Width, int Height);
 
     private sealed record LabelKey(string Text, float Size, bool Bold, TextAlign Align, float Width, float Height, float Scale, HanRegion Han);
 }

@@ -37,7 +37,7 @@ public sealed class TextLayout(FontSet fonts)
     /// The smallest size a label shrinks its text to, relative to its own size.
     public const float SmallestScale = 0.6f;
 
-    private readonly Dictionary<(string, bool, HanRegion), ShapedLine> shaped = [];
+    private readonly Dictionary<ShapeRequest, ShapedLine> shaped = [];
     private readonly Dictionary<SKTypeface, SKShaper> shapers = [];
 
     public FontSet Fonts { get; } = fonts;
@@ -121,7 +121,8 @@ public sealed class TextLayout(FontSet fonts)
     /// The text of one line shaped in visual order, split into runs where the face or the direction changes.
     public ShapedLine Shape(string text, bool bold, HanRegion han)
     {
-        if (shaped.TryGetValue((text, bold, han), out var line)) return line;
+        var request = new ShapeRequest(text, bold, han);
+        if (shaped.TryGetValue(request, out var line)) return line;
         var runs = new List<ShapedRun>();
         foreach (var (piece, rtl) in DirectionalPieces(text))
         {
@@ -131,7 +132,7 @@ public sealed class TextLayout(FontSet fonts)
             runs.AddRange(faceRuns);
         }
         line = new ShapedLine(runs);
-        shaped[(text, bold, han)] = line;
+        shaped[request] = line;
         return line;
     }
 
@@ -271,4 +272,8 @@ public sealed class TextLayout(FontSet fonts)
     }
 
     private static bool IsCjk(char c) => c is >= '\u3040' and <= '\u30FF' or >= '\u3400' and <= '\u9FFF' or >= '\uAC00' and <= '\uD7AF';
+
+    // A class, as the other keys of the text path: a dictionary keyed by a tuple of values is compiled at its first
+    // use, in the first frame that draws text, where one keyed by references runs precompiled code.
+    private sealed record ShapeRequest(string Text, bool Bold, HanRegion Han);
 }
