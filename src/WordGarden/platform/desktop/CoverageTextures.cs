@@ -37,10 +37,7 @@ public sealed class CoverageTextures : IDisposable
         foreach (var (key, entry) in entries)
             if (entry.LastFrame < frame - KeepFrames) stale.Add(key);
         foreach (object key in stale)
-        {
-            Raylib.UnloadTexture(entries[key].Texture);
-            entries.Remove(key);
-        }
+            if (entries.Remove(key, out var gone)) Raylib.UnloadTexture(gone.Texture);
         stale.Clear();
     }
 
