@@ -58,6 +58,37 @@ public sealed class RoundedShapeWindowTests
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
+    [WindowFact]
+    public void A_mask_no_frame_has_drawn_for_120_frames_is_let_go()
+    {
+        var pack = ContentPack.Load(ContentPack.DefaultFolder);
+        RaylibWindow.Run(540, 960, "shapes", () =>
+        {
+            using var renderer = new SceneRenderer(new TextLayout(new FontSet(FontSet.DefaultFolder)));
+            var root = new UiNode("root", 0, 0, Scene.Width, Scene.Height);
+            root.AddLayer(0).Enabled = true;
+            Card(root, "stays", 20, 20, 680, 100);
+            var goes = Card(root, "goes", 20, 150, 40, 40);
+            var scene = new Scene([root.Layer!], new LocalizationSystem(pack, new RtlShaper()));
+            int Draw(int frames)
+            {
+                for (int i = 0; i < frames; i++)
+                {
+                    Raylib.BeginDrawing();
+                    renderer.Draw(scene, CanvasPlacement.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), default);
+                    Raylib.EndDrawing();
+                }
+                return renderer.CachedTextures;
+            }
+            Assert.Equal(2, Draw(1));
+            goes.Active = false;
+            Assert.Equal(2, Draw(119));
+            Assert.Equal(1, Draw(1));
+            goes.Active = true;
+            Assert.Equal(2, Draw(1));
+        });
+    }
+
     private static UiNode Card(UiNode root, string name, float x, float y, float width, float height)
     {
         var node = root.Add(new UiNode(name, x, y, width, height));
