@@ -69,4 +69,6 @@ public sealed class CoverageTexture(Texture2D texture, float pad)
     public Texture2D Texture { get; } = texture;
     public float Pad { get; } = pad;
     internal long LastFrame { get; set; }
+
+    public void Deconstruct(out Texture2D texture, out float pad) => (texture, pad) = (Texture, Pad);
 }

@@ -207,9 +207,7 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
         int patch = (int)MathF.Ceiling(corner) + 1, side = 2 * patch + 1;
         if (box.Width < side || box.Height < side)
         {
-            var whole = coverage.Get(keyOf(box.Width, box.Height),
-                () => Mask(box.Width, box.Height, (canvas, paint) => draw(canvas, paint, box.Width, box.Height)));
-            Raylib.DrawTexture(whole.Texture, box.X, box.Y, tint);
+            DrawMask(box, keyOf(box.Width, box.Height), (canvas, paint) => draw(canvas, paint, box.Width, box.Height), tint);
             return;
         }
         var texture = coverage.Get(keyOf(side, side), () => Mask(side, side, (canvas, paint) => draw(canvas, paint, side, side))).Texture;
@@ -221,16 +219,19 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
     private void DrawRadial((int X, int Y, int Width, int Height) box, float fill, UiColor color)
     {
         int steps = (int)MathF.Round(fill * 720);
-        var texture = coverage.Get(new RadialKey(steps, box.Width, box.Height), () => Mask(box.Width, box.Height, (canvas, paint) =>
+        DrawMask(box, new RadialKey(steps, box.Width, box.Height), (canvas, paint) =>
         {
             using var path = new SKPath();
             path.MoveTo(box.Width / 2f, box.Height / 2f);
             path.ArcTo(new SKRect(0, 0, box.Width, box.Height), -90, steps / 2f, false);
             path.Close();
             canvas.DrawPath(path, paint);
-        })).Texture;
-        Raylib.DrawTexture(texture, box.X, box.Y, Premultiplied(color));
+        }, Premultiplied(color));
     }
+
+    /// A mask of the box's own size, made once per key and drawn over the box.
+    private void DrawMask((int X, int Y, int Width, int Height) box, object key, Action<SKCanvas, SKPaint> draw, Color tint) =>
+        Raylib.DrawTexture(coverage.Get(key, () => Mask(box.Width, box.Height, draw)).Texture, box.X, box.Y, tint);
 
     /// A frame of the given thickness (canvas units) around a box.
     private void DrawRing((int X, int Y, int Width, int Height) box, float cornerRadius, float thicknessUnits, UiColor color)
@@ -265,8 +266,7 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
             _ => TextAlign.Center,
         };
         var key = new LabelKey(label.Text, label.FontSize, label.Bold, align, width, height, MathF.Round(scale * 1000), text.HanRegion);
-        var made = coverage.Get(key, () => text.Render(text.Fit(label.Text, label.FontSize, label.Bold, width, height), align, scale));
-        var (texture, pad) = (made.Texture, made.Pad);
+        var (texture, pad) = coverage.Get(key, () => text.Render(text.Fit(label.Text, label.FontSize, label.Bold, width, height), align, scale));
         float x = align switch
         {
             TextAlign.Left => box.X - pad,

@@ -87,14 +87,7 @@ public sealed class AppearanceWatch : IDisposable
     /// variant than the signal does; a portal that leaves it unwrapped is read as well.
     private static async Task<VariantValue?> ColorScheme(DBusConnection connection, string portal)
     {
-        MessageBuffer call;
-        using (var writer = connection.GetMessageWriter())
-        {
-            writer.WriteMethodCallHeader(portal, PortalPath, SettingsInterface, "Read", "ss");
-            writer.WriteString(AppearanceNamespace);
-            writer.WriteString(ColorSchemeKey);
-            call = writer.CreateMessage();
-        }
+        var call = Call(connection, portal, PortalPath, SettingsInterface, "Read", AppearanceNamespace, ColorSchemeKey);
         try
         {
             return await connection.CallMethodAsync(call, (message, _) =>
@@ -112,13 +105,7 @@ public sealed class AppearanceWatch : IDisposable
 
     private static async Task<string?> OwnerOf(DBusConnection connection, string name)
     {
-        MessageBuffer call;
-        using (var writer = connection.GetMessageWriter())
-        {
-            writer.WriteMethodCallHeader("org.freedesktop.DBus", "/org/freedesktop/DBus", "org.freedesktop.DBus", "GetNameOwner", "s");
-            writer.WriteString(name);
-            call = writer.CreateMessage();
-        }
+        var call = Call(connection, "org.freedesktop.DBus", "/org/freedesktop/DBus", "org.freedesktop.DBus", "GetNameOwner", name);
         try
         {
             return await connection.CallMethodAsync(call, (message, _) => message.GetBodyReader().ReadString());
@@ -127,6 +114,16 @@ public sealed class AppearanceWatch : IDisposable
         {
             return null; // no portal yet: its NameOwnerChanged will name it
         }
+    }
+
+    /// A method call whose arguments are all strings.
+    private static MessageBuffer Call(DBusConnection connection, string destination, string path, string interfaceName, string member,
+        params string[] arguments)
+    {
+        using var writer = connection.GetMessageWriter();
+        writer.WriteMethodCallHeader(destination, path, interfaceName, member, new string('s', arguments.Length));
+        foreach (string argument in arguments) writer.WriteString(argument);
+        return writer.CreateMessage();
     }
 
     public void Dispose() => connection.Dispose();
