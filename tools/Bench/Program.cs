@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Microsoft.Data.Sqlite;
 using WordGarden.App;
 using WordGarden.Content;
 using WordGarden.Platform;
@@ -45,7 +44,6 @@ foreach (string folder in packs)
             frames++;
         }
         runs.Add((load, open, build, watch.Elapsed.TotalMilliseconds, longest, frames));
-        SqliteConnection.ClearAllPools();
     }
     // The first two runs warm the runtime up; the median of the others.
     var median = runs.Skip(2).OrderBy(r => r.Pack + r.Build).ElementAt(2);
@@ -53,7 +51,6 @@ foreach (string folder in packs)
         $"{words} words, {sample.LocaleKeys.Length} languages: pack {median.Pack:F1} ms, store open {median.Open:F1} ms, app and scene {median.Build:F1} ms; then the start-up load {median.Load:F1} ms over {median.Frames} frames, longest frame {median.Longest:F1} ms"));
 
     Saves(store);
-    SqliteConnection.ClearAllPools();
     Directory.Delete(store, recursive: true);
 }
 

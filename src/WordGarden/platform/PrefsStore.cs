@@ -1,5 +1,4 @@
 using System.Globalization;
-using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
 namespace WordGarden.Platform;
@@ -57,7 +56,7 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
     // this struct would be compiled at the first value set, in the frame that sets it.
     private sealed record Entry(Kind Kind, object Value);
 
-    private readonly SqliteConnection connection;
+    private readonly SqliteFile connection;
     private readonly string path;
     private readonly FileStream? folderLock;
     private readonly LogFoldWorker? logWorker;
@@ -67,41 +66,39 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
     private readonly HashSet<string> deleted = new(StringComparer.Ordinal);
     private bool deleteAllPending;
 
-    private PrefsStore(SqliteConnection connection, string path, FileStream? folderLock)
+    private PrefsStore(SqliteFile connection, string path, FileStream? folderLock)
     {
         this.connection = connection;
         this.path = path;
         this.folderLock = folderLock;
-        Execute("PRAGMA journal_mode=WAL");
-        Execute("PRAGMA synchronous=NORMAL");
+        connection.Execute("PRAGMA journal_mode=WAL");
+        connection.Execute("PRAGMA synchronous=NORMAL");
         // SQLite's own fold runs inside the commit that passes its limit and waits there for the disk, which would hold
         // the frame; the worker folds instead. The file is cut back to the limit once the log starts again from the top.
-        Execute("PRAGMA wal_autocheckpoint=0");
-        Execute("PRAGMA journal_size_limit=" + WalLimitBytes.ToString(CultureInfo.InvariantCulture));
-        using (var size = connection.CreateCommand())
+        connection.Execute("PRAGMA wal_autocheckpoint=0");
+        connection.Execute("PRAGMA journal_size_limit=" + WalLimitBytes.ToString(CultureInfo.InvariantCulture));
+        pageBytes = (int)(long)connection.Scalar("PRAGMA page_size")!;
+        connection.Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID");
+        using var read = connection.Prepare("SELECT key, kind, value FROM prefs");
+        while (read.Step())
         {
-            size.CommandText = "PRAGMA page_size";
-            pageBytes = Convert.ToInt32(size.ExecuteScalar(), CultureInfo.InvariantCulture);
-        }
-        Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID");
-        using var read = connection.CreateCommand();
-        read.CommandText = "SELECT key, kind, value FROM prefs";
-        using var reader = read.ExecuteReader();
-        while (reader.Read())
-        {
-            string? key = reader.IsDBNull(0) ? null : reader.GetString(0);
-            if (key is not null && ReadEntry(reader.GetValue(1), reader.GetValue(2)) is Entry entry)
+            // The column turns numbers into text, but a hand edit can leave a blob or NULL there.
+            string? key = read.Value(0) as string;
+            if (key is not null && ReadEntry(read.Value(1), read.Value(2)) is Entry entry)
                 values[key] = entry;
             else
                 Console.Error.WriteLine(key is null
                     ? $"The preference store {path} holds a row without a key; it is skipped."
                     : $"The preference store {path} holds a value the app cannot use under the key \"{key}\"; it is skipped.");
         }
+        // A save begun while another program writes fails at once and is retried at the next one, instead of
+        // holding the frame loop.
+        connection.WaitWhenBusy(0);
         if (folderLock is not null) logWorker = new LogFoldWorker(path);
     }
 
     /// A stored row as the app wrote it, or null for a kind or value it never writes.
-    private static Entry? ReadEntry(object kind, object value) => (kind, value) switch
+    private static Entry? ReadEntry(object? kind, object? value) => (kind, value) switch
     {
         (long k, long v) when k == (long)Kind.Int && v is >= int.MinValue and <= int.MaxValue => new Entry(Kind.Int, (int)v),
         (long k, double v) when k == (long)Kind.Float && !double.IsNaN(v) => new Entry(Kind.Float, (float)v),
@@ -113,9 +110,7 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
     /// A store that lives in memory only, for tests where the disk does not matter.
     public static PrefsStore InMemory()
     {
-        var connection = new SqliteConnection("Data Source=:memory:");
-        connection.Open();
-        return new PrefsStore(connection, ":memory:", null);
+        return new PrefsStore(SqliteFile.Open(":memory:"), ":memory:", null);
     }
 
     /// Opens the store in the folder, creating it. A file that SQLite finds damaged is moved aside (never
@@ -139,7 +134,7 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
                     if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
                 Console.Error.WriteLine($"The preference store {path} is damaged ({problem}); it was moved to {aside} and an empty store was started.");
             }
-            var connection = OpenConnection(path);
+            var connection = SqliteFile.Open(path);
             try
             {
                 if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
@@ -152,7 +147,7 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
                 throw;
             }
         }
-        catch (SqliteException error)
+        catch (SqliteCallException error)
         {
             folderLock.Dispose();
             throw Unavailable(path, error);
@@ -201,11 +196,11 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
         }
     }
 
-    private static StoreUnavailableException Unavailable(string path, SqliteException error) =>
+    private static StoreUnavailableException Unavailable(string path, SqliteCallException error) =>
         new($"The preference store {path} cannot be opened: {Problem(error).Reason}. Nothing was changed; fix that and start again, or choose another data folder with --data-dir.");
 
     /// What a failed store operation means for the learner.
-    private static StoreProblem Problem(SqliteException error) => (error.SqliteErrorCode & 0xFF) switch
+    private static StoreProblem Problem(SqliteCallException error) => error.PrimaryCode switch
     {
         raw.SQLITE_BUSY or raw.SQLITE_LOCKED => new(StoreFault.Busy, "another program is using the file"),
         raw.SQLITE_READONLY => new(StoreFault.ReadOnly, "the file is read-only"),
@@ -216,19 +211,6 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
         _ => new(StoreFault.Other, error.Message),
     };
 
-    private static SqliteConnection OpenConnection(string path)
-    {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Pooling = false,
-            // A store locked by another program fails within a second instead of the default thirty.
-            DefaultTimeout = 1,
-        }.ToString());
-        connection.Open();
-        return connection;
-    }
-
     /// What is wrong with the file, or null when it opens, passes SQLite's quick check and has the
     /// expected shape. The quick check reads every page and row but leaves out matching the indexes to the rows,
     /// which would make every start slower as the store grows. Only damage is reported here; any other failure (locked, unreadable) is thrown.
@@ -236,17 +218,14 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
     {
         try
         {
-            using var connection = OpenConnection(path);
-            using var check = connection.CreateCommand();
-            check.CommandText = "PRAGMA quick_check";
-            string result = Convert.ToString(check.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
+            using var connection = SqliteFile.Open(path);
+            string result = Convert.ToString(connection.Scalar("PRAGMA quick_check"), CultureInfo.InvariantCulture) ?? "";
             if (result != "ok") return "quick check: " + result;
-            check.CommandText = "SELECT group_concat(name, ',') FROM (SELECT name FROM pragma_table_info('prefs') ORDER BY cid)";
-            string columns = Convert.ToString(check.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
+            string columns = Convert.ToString(connection.Scalar("SELECT group_concat(name, ',') FROM (SELECT name FROM pragma_table_info('prefs') ORDER BY cid)"), CultureInfo.InvariantCulture) ?? "";
             if (columns != "" && columns != "key,kind,value") return $"the prefs table has the columns ({columns}) instead of (key,kind,value)";
             return null;
         }
-        catch (SqliteException error) when ((error.SqliteErrorCode & 0xFF) is raw.SQLITE_NOTADB or raw.SQLITE_CORRUPT)
+        catch (SqliteCallException error) when (error.PrimaryCode is raw.SQLITE_NOTADB or raw.SQLITE_CORRUPT)
         {
             return error.Message;
         }
@@ -294,7 +273,7 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
         {
             Write();
         }
-        catch (SqliteException error)
+        catch (SqliteCallException error)
         {
             raw.sqlite3_exec(connection.Handle, "ROLLBACK");
             var problem = Problem(error);
@@ -319,40 +298,34 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
     {
         // Begun without the library's wait-and-retry loop: a store locked by another writer fails this
         // save at once (it is retried at the next one) instead of holding the frame loop.
-        Check(raw.sqlite3_exec(connection.Handle, "BEGIN IMMEDIATE"));
-        if (deleteAllPending) Execute("DELETE FROM prefs");
-        using (var delete = connection.CreateCommand())
+        connection.Execute("BEGIN IMMEDIATE");
+        if (deleteAllPending) connection.Execute("DELETE FROM prefs");
+        using (var delete = connection.Prepare("DELETE FROM prefs WHERE key = ?1"))
         {
-            delete.CommandText = "DELETE FROM prefs WHERE key = $key";
-            var key = delete.Parameters.Add("$key", SqliteType.Text);
-            foreach (string k in deleted)
+            foreach (string key in deleted)
             {
-                key.Value = k;
-                delete.ExecuteNonQuery();
+                delete.Bind(1, key);
+                delete.Run();
             }
         }
-        using (var upsert = connection.CreateCommand())
+        using (var upsert = connection.Prepare("INSERT INTO prefs (key, kind, value) VALUES (?1, ?2, ?3) " +
+                                               "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value"))
         {
-            upsert.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
-                                 "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-            var key = upsert.Parameters.Add("$key", SqliteType.Text);
-            var kind = upsert.Parameters.Add("$kind", SqliteType.Integer);
-            var value = upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
-            foreach (string k in changed)
+            foreach (string key in changed)
             {
-                var entry = values[k];
-                key.Value = k;
-                kind.Value = (int)entry.Kind;
-                value.Value = entry.Kind == Kind.Float ? (double)(float)entry.Value : entry.Value;
-                upsert.ExecuteNonQuery();
+                var entry = values[key];
+                upsert.Bind(1, key);
+                upsert.Bind(2, (long)entry.Kind);
+                switch (entry.Value)
+                {
+                    case int number: upsert.Bind(3, (long)number); break;
+                    case float number: upsert.Bind(3, (double)number); break;
+                    default: upsert.Bind(3, (string)entry.Value); break;
+                }
+                upsert.Run();
             }
         }
-        Check(raw.sqlite3_exec(connection.Handle, "COMMIT"));
-    }
-
-    private void Check(int resultCode)
-    {
-        if (resultCode != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(resultCode, connection.Handle);
+        connection.Execute("COMMIT");
     }
 
     public void Dispose()
@@ -368,13 +341,6 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
         values[key] = entry;
         deleted.Remove(key);
         changed.Add(key);
-    }
-
-    private void Execute(string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 }
 
@@ -405,7 +371,7 @@ internal sealed class LogFoldWorker : IDisposable
     /// Folds the log into the file; a complete fold lets the next save start the log again from the top. Passive: it
     /// never takes the writer's lock, so a save goes on meanwhile, but then the log cannot start again, and the count
     /// stays until a fold with no save beside it. One fold at a time: a save that folds waits for the worker's first.
-    public void Fold(SqliteConnection on)
+    public void Fold(SqliteFile on)
     {
         lock (gate)
         {
@@ -427,7 +393,7 @@ internal sealed class LogFoldWorker : IDisposable
 
     private void Run()
     {
-        SqliteConnection? own = null;
+        SqliteFile? own = null;
         try
         {
             while (true)
@@ -437,17 +403,14 @@ internal sealed class LogFoldWorker : IDisposable
                 // Opened at the first fold: most sessions start and end without one.
                 if (own is null)
                 {
-                    own = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
-                    own.Open();
+                    own = SqliteFile.Open(path);
                     // A connection finds the log at its first read; until then it has nothing to fold.
-                    using var read = own.CreateCommand();
-                    read.CommandText = "PRAGMA schema_version";
-                    read.ExecuteScalar();
+                    own.Scalar("PRAGMA schema_version");
                 }
                 Fold(own);
             }
         }
-        catch (SqliteException)
+        catch (SqliteCallException)
         {
             // No connection of its own: the saves fold themselves once the log has grown past the worker's share.
         }
