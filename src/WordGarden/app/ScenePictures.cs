@@ -6,12 +6,17 @@ namespace WordGarden.App;
 /// opened costs nothing, and once per address however many elements show it; it is put in place when it arrives.
 public sealed class ScenePictures(IAssetLoader assets)
 {
-    private readonly List<(string Address, Action<Texture> Use, UiNode? Element)> waiting = [];
-    private readonly List<(AssetHandle<Texture> Handle, Action<Texture> Use)> arriving = [];
+    // Classes rather than tuples: a list of references runs the runtime's precompiled code, where one of tuples would
+    // be compiled in the first frame, which updates the pictures.
+    private sealed record Waiting(string Address, Action<Texture> Use, UiNode? Element);
+    private sealed record Arriving(AssetHandle<Texture> Handle, Action<Texture> Use);
+
+    private readonly List<Waiting> waiting = [];
+    private readonly List<Arriving> arriving = [];
     private readonly Dictionary<string, AssetHandle<Texture>> requested = new(StringComparer.Ordinal);
 
     /// A picture for an element; with no element, one the app keeps at hand, requested at the first update.
-    public void Add(string address, Action<Texture> use, UiNode? element) => waiting.Add((address, use, element));
+    public void Add(string address, Action<Texture> use, UiNode? element) => waiting.Add(new Waiting(address, use, element));
 
     /// Once a frame: requests the pictures of the elements shown now and puts in place those that have arrived.
     public void Update()
@@ -20,16 +25,16 @@ public sealed class ScenePictures(IAssetLoader assets)
         if (arriving.Count > 0) arriving.RemoveAll(Arrived);
     }
 
-    private bool Request((string Address, Action<Texture> Use, UiNode? Element) picture)
+    private bool Request(Waiting picture)
     {
         if (picture.Element is { } element && !(element.IsShown && (element.OwningLayer?.Enabled ?? true))) return false;
         if (!requested.TryGetValue(picture.Address, out var handle))
             requested[picture.Address] = handle = assets.LoadTexture(picture.Address);
-        arriving.Add((handle, picture.Use));
+        arriving.Add(new Arriving(handle, picture.Use));
         return true;
     }
 
-    private static bool Arrived((AssetHandle<Texture> Handle, Action<Texture> Use) picture)
+    private static bool Arrived(Arriving picture)
     {
         if (!picture.Handle.IsDone) return false;
         if (picture.Handle is { Status: LoadStatus.Succeeded, Result: { } texture }) picture.Use(texture);

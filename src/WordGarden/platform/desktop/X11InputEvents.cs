@@ -72,8 +72,10 @@ public sealed partial class X11InputEvents : IDisposable
     }
 
     /// The button edges since the last call, oldest first.
-    public List<ButtonEdge> TakeButtonEdges()
+    public IReadOnlyList<ButtonEdge> TakeButtonEdges()
     {
+        // Most frames have none: the queue's taking code is compiled at the first click, not in the first frame.
+        if (edges.IsEmpty) return [];
         var taken = new List<ButtonEdge>();
         while (edges.TryDequeue(out var edge)) taken.Add(edge);
         return taken;
