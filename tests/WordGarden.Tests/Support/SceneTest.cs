@@ -1,4 +1,3 @@
-using Microsoft.Data.Sqlite;
 
 namespace WordGarden.Tests.Support;
 
@@ -9,8 +8,6 @@ public abstract class StoreFolderTest(string prefix) : IDisposable
 
     public void Dispose()
     {
-        // The pool keeps the store's file open after the store is closed.
-        SqliteConnection.ClearAllPools();
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Microsoft.Data.Sqlite;
 using WordGarden.App;
 using WordGarden.Platform;
 using WordGarden.Tests.Support;
@@ -31,7 +30,6 @@ public sealed class HeadlessRunTests() : StoreFolderTest("wordgarden-run-")
             date = store.GetString(PrefKeys.DateInitialized);
             Assert.NotEqual("", date);
         }
-        SqliteConnection.ClearAllPools();
         Assert.Equal(0, Run("--headless", "1", "--data-dir", folder).Code);
         using (var store = PrefsStore.Open(folder))
             Assert.Equal(date, store.GetString(PrefKeys.DateInitialized));

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Microsoft.Data.Sqlite;
 using WordGarden.App;
 using WordGarden.Platform;
 using WordGarden.Tests.Support;
@@ -17,7 +16,6 @@ public sealed class ProcessFailureTests : IDisposable
     public void Dispose()
     {
         foreach (var item in Enumerable.Reverse(held)) item.Dispose();
-        SqliteConnection.ClearAllPools();
         Directory.Delete(folder, recursive: true);
     }
 

@@ -17,7 +17,6 @@ public sealed class StoredValueTests : IDisposable
     public void Dispose()
     {
         pack.Dispose();
-        SqliteConnection.ClearAllPools();
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 

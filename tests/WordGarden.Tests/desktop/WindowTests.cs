@@ -100,7 +100,6 @@ public sealed class WindowTests : IDisposable
     {
         string lang;
         using (var prefs = PrefsStore.Open(Path.Combine(folder, run))) lang = prefs.GetString(PrefKeys.Lang);
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         return lang;
     }
 

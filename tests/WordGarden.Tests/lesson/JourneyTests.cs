@@ -100,7 +100,6 @@ public sealed class JourneyTests() : PackTest(new TestPack([8, 20, 8, 8, 8, 12])
                 Assert.Equal("2", app.Controller.StatsIncorrectAns.Text);
                 Assert.Equal("4", app.Controller.StatsCorrectAns.Text);
             }
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
 
             using (var store = PrefsStore.Open(folder))
             {
@@ -163,7 +162,6 @@ public sealed class JourneyTests() : PackTest(new TestPack([8, 20, 8, 8, 8, 12])
         }
         finally
         {
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             Directory.Delete(folder, recursive: true);
         }
     }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Microsoft.Data.Sqlite;
 using WordGarden.Platform;
 using WordGarden.Tests.Support;
 
@@ -41,6 +40,23 @@ public sealed class PrefsStoreTests() : StoreFolderTest("wordgarden-prefs-")
             Assert.False(store.HasKey("portion"));
             Assert.Equal("fr", store.GetString("lang"));
         }
+    }
+
+    [Theory]
+    [InlineData("semi;colon=equals")]
+    [InlineData("it's \"quoted\"")]
+    [InlineData("file:store?mode=memory")]
+    public void A_data_folder_of_any_name_keeps_the_store_in_that_folder(string name)
+    {
+        string dataFolder = Path.Combine(folder, name);
+        using (var store = PrefsStore.Open(dataFolder))
+        {
+            store.SetString("lang", "de");
+            store.Save();
+        }
+        Assert.True(File.Exists(Path.Combine(dataFolder, PrefsStore.FileName)));
+        using var again = PrefsStore.Open(dataFolder);
+        Assert.Equal("de", again.GetString("lang"));
     }
 
     [Theory]

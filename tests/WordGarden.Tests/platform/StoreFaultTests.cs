@@ -16,7 +16,6 @@ public sealed class StoreFaultTests : IDisposable
     public void Dispose()
     {
         foreach (var item in Enumerable.Reverse(held)) item.Dispose();
-        SqliteConnection.ClearAllPools();
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
     }
 
@@ -88,7 +87,6 @@ public sealed class StoreFaultTests : IDisposable
                 held.Add(mount);
                 dataFolder = mount.Folder;
                 SaveOneValue(dataFolder);
-                SqliteConnection.ClearAllPools();
                 mount.RemountReadOnly();
                 break;
         }
