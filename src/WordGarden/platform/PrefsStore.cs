@@ -108,10 +108,7 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
     };
 
     /// A store that lives in memory only, for tests where the disk does not matter.
-    public static PrefsStore InMemory()
-    {
-        return new PrefsStore(SqliteFile.Open(":memory:"), ":memory:", null);
-    }
+    public static PrefsStore InMemory() => new(SqliteFile.Open(":memory:"), ":memory:", null);
 
     /// Opens the store in the folder, creating it. A file that SQLite finds damaged is moved aside (never
     /// deleted), reported on standard error, and an empty store is started. Every other fault (the folder
@@ -296,8 +293,8 @@ public sealed class PrefsStore : IPrefsStore, IDisposable
 
     private void Write()
     {
-        // Begun without the library's wait-and-retry loop: a store locked by another writer fails this
-        // save at once (it is retried at the next one) instead of holding the frame loop.
+        // The connection no longer waits for locks (see the constructor): a store locked by another writer fails
+        // here at once.
         connection.Execute("BEGIN IMMEDIATE");
         if (deleteAllPending) connection.Execute("DELETE FROM prefs");
         using (var delete = connection.Prepare("DELETE FROM prefs WHERE key = ?1"))
