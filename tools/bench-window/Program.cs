@@ -29,7 +29,8 @@ static int Usage()
 
 static class Bench
 {
-    private const int Rounds = 5;
+    // Starts vary by some 10 ms from one to the next: the median of eleven of each is steadier than of five.
+    private const int Rounds = 11;
 
     // The temporary folders of a run (data folders, program copies), deleted when it ends.
     private static readonly List<string> Temporary = [];
