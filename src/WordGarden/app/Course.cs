@@ -26,7 +26,7 @@ public sealed record Course(string LearnLang, string FlagCountry)
     public string NameKey => "Course_" + LearnLang;
 
     /// The course's name where a locale does not have it.
-    public string EnglishName => new CultureInfo(LearnLang).EnglishName;
+    public string EnglishName => CultureInfo.GetCultureInfo(LearnLang).EnglishName;
 
     public string Flag => $"ui/flags/{FlagCountry}.png";
 }

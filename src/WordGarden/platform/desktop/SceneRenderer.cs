@@ -160,7 +160,7 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
             if (tinted) Raylib.EndShaderMode();
             return;
         }
-        float radius = Math.Min(image.CornerRadius * placement.Scale, Math.Min(box.Width, box.Height) / 2f);
+        float radius = CornerPixels(image.CornerRadius, box);
         if (image.FillMethod == FillMethod.Radial && fill < 1)
         {
             DrawRadial(box, fill, color);
@@ -189,7 +189,11 @@ public sealed class SceneRenderer(TextLayout text) : IDisposable
     }
 
     private void DrawShape((int X, int Y, int Width, int Height) box, float radius, UiColor color) =>
-        DrawRounded(box, Math.Min(radius * placement.Scale, Math.Min(box.Width, box.Height) / 2f), Premultiplied(color));
+        DrawRounded(box, CornerPixels(radius, box), Premultiplied(color));
+
+    /// A corner radius in canvas units as pixels, at most half the box's shorter side.
+    private float CornerPixels(float units, (int X, int Y, int Width, int Height) box) =>
+        Math.Min(units * placement.Scale, Math.Min(box.Width, box.Height) / 2f);
 
     /// A filled rounded rectangle of that corner radius in pixels.
     private void DrawRounded((int X, int Y, int Width, int Height) box, float radius, Color tint) =>
