@@ -38,7 +38,7 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
     /// none of their first-time costs stands between the start and the window.
     public DesktopHost(PackFiles files, Action<DesktopHost>? whileOpening = null)
     {
-        NativeHeap.KeepSmall();
+        NativeHeap.LimitArenas();
         // The library's log level is one for all threads: its own warning of a missing sound device would repeat
         // the one line of ours, so warnings are off until the window and the sound device are both open.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -50,6 +50,7 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
         // The window's class (WM_CLASS) is taken from the title it opens with, and the desktop entry's StartupWMClass
         // matches it: the window opens under the course's name and is retitled at once.
         Raylib.InitWindow(OpenWidth, OpenHeight, Course.Built.Name);
+        NativeHeap.MapLargeBlocks();
         Layout = preparing.GetAwaiter().GetResult();
         soundDevice.Wait();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
