@@ -101,8 +101,10 @@ public sealed class ContentPack
         int n = lessonsFile.WordCount;
         if (n <= 0) throw new ContentPackException("lessons.json", "wordCount must be above 0");
         var lessons = lessonsFile.Les ?? throw new ContentPackException("lessons.json", "\"les\" is missing");
+        // The lesson (plus one) that last counted each word: a lesson's different words are counted without a set of texts.
+        var countedIn = new int[n];
         for (int k = 0; k < lessons.Length; k++)
-            CheckLesson(lessons[k] ?? throw new ContentPackException("lessons.json", $"lesson {k} is null"), k, n);
+            CheckLesson(lessons[k] ?? throw new ContentPackException("lessons.json", $"lesson {k} is null"), k, n, countedIn);
         if (lessons.Length <= TopUpLesson)
             throw new ContentPackException("lessons.json", $"lesson {TopUpLesson} is missing: it tops up short personal lists");
         if (lessons[TopUpLesson].Words.Distinct().Count() < LargestPortion)
@@ -145,7 +147,7 @@ public sealed class ContentPack
         return pack;
     }
 
-    private static void CheckLesson(LessonEntry lesson, int k, int n)
+    private static void CheckLesson(LessonEntry lesson, int k, int n, int[] countedIn)
     {
         string where = $"lesson {k}";
         if (lesson.IntID != k || lesson.StringID != k.ToString(CultureInfo.InvariantCulture))
@@ -153,14 +155,19 @@ public sealed class ContentPack
         if (lesson.Picture is null) throw new ContentPackException("lessons.json", $"{where}: \"picture\" is missing");
         if (lesson.Words is null || lesson.Words.Length < LargestPortion)
             throw new ContentPackException("lessons.json", $"{where}: needs at least {LargestPortion} words");
+        int different = 0;
         foreach (string? w in lesson.Words)
         {
             if (w is null) throw new ContentPackException("lessons.json", $"{where}: a word id is null");
-            if (!int.TryParse(w, NumberStyles.None, CultureInfo.InvariantCulture, out int i) || i.ToString(CultureInfo.InvariantCulture) != w)
+            // Digits only, and no leading zero: the text the number itself would be written as.
+            if (!int.TryParse(w, NumberStyles.None, CultureInfo.InvariantCulture, out int i) || (w.Length > 1 && w[0] == '0'))
                 throw new ContentPackException("lessons.json", $"{where}: word id \"{w}\" is not a canonical decimal number");
             if (i >= n) throw new ContentPackException("lessons.json", $"{where}: word id {w} is not below wordCount {n}");
+            if (countedIn[i] == k + 1) continue;
+            countedIn[i] = k + 1;
+            different++;
         }
-        if (lesson.Words.Distinct().Count() < 4)
+        if (different < 4)
             throw new ContentPackException("lessons.json", $"{where}: needs at least 4 different words for its questions");
     }
 

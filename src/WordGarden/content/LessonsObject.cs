@@ -21,11 +21,22 @@ public sealed class LessonsObject
         errors = new string[wordCount];
         for (int i = 0; i < wordCount; i++)
         {
-            bookMarks[i] = App.PrefKeys.Bookmark(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            errors[i] = App.PrefKeys.Mistake(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            string id = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            bookMarks[i] = App.PrefKeys.Bookmark(id);
+            errors[i] = App.PrefKeys.Mistake(id);
         }
-        // Counted with the pack's load, off the frame loop: a large course takes milliseconds.
-        TaughtWordCount = les.SelectMany(l => l.words).Distinct().Count();
+        // Counted with the pack's load, off the frame loop, from the ids the load has checked.
+        var taught = new bool[wordCount];
+        foreach (var lesson in les)
+        {
+            foreach (string id in lesson.words)
+            {
+                int i = int.Parse(id, System.Globalization.CultureInfo.InvariantCulture);
+                if (taught[i]) continue;
+                taught[i] = true;
+                TaughtWordCount++;
+            }
+        }
     }
 
     /// The words the lessons teach. Words retired from the course keep their ids, so that stored lists still show
