@@ -141,7 +141,7 @@ public static class PackChecker
         foreach (var icon in icons.Where(i => PngSize(At(i)) != (128, 128)))
             Fail("a promoted app has a 128 x 128 icon", icon);
 
-        var requiredKeys = Texts.RequiredKeys.Concat(Articles.Keys.Select(Texts.CourseKey)).Concat(nameKeys).Concat(titleKeys).Distinct().ToList();
+        var requiredKeys = Texts.RequiredKeys.Concat(Articles.Keys.Select(Texts.CourseKey)).Concat(Texts.WeekdayKeys).Concat(nameKeys).Concat(titleKeys).Distinct().ToList();
         foreach (var key in LocaleKeys)
         {
             var path = At(Path.Combine("locales", key + ".json"));

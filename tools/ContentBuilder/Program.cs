@@ -95,11 +95,12 @@ namespace ContentBuilder
             var textsDir = Path.Combine(contentDir, "texts");
             var titleKeys = content.Courses.Select(c => c.TitleKey).ToList();
             var texts = content.Languages.ToDictionary(l => l.Key, l => Texts.Load(textsDir, l.Key, content.Topics, titleKeys, allowMissingTexts));
-            // The builder's own texts: the language names of the chooser, and each course's name: the language it
-            // teaches as each interface language names it ("Spanish (Spain)").
+            // The builder's own texts: the language names of the chooser, each course's name: the language it
+            // teaches as each interface language names it ("Spanish (Spain)"), and the weekdays of the daily chart.
             var builderTexts = content.Languages.ToDictionary(l => l.Key, l => content.Languages
                 .Select(other => KeyValuePair.Create("lang_" + other.Key, other.Name))
                 .Concat(content.Courses.Select(c => KeyValuePair.Create(Texts.CourseKey(c.Code), sources.LanguageOfTerritory(l.CldrFolder, c.Code, c.Territory))))
+                .Concat(Texts.WeekdayKeys.Zip(sources.ShortWeekdays(l.CldrFolder), KeyValuePair.Create))
                 .ToList());
 
             foreach (var dir in courses.Select(c => Path.Combine(packsDir, c.Code)).Append(sharedDir).Append(workDir))

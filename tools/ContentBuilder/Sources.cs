@@ -104,6 +104,18 @@ public sealed class Sources
         return text[0] is >= '\u10A0' and <= '\u10FF' ? text : char.ToUpperInvariant(text[0]) + text[1..];
     }
 
+    /// <summary>The weekdays' short names in a locale ("Su", "Mo"; "So.", "Mo."), Sunday first, from CLDR's Gregorian calendar.</summary>
+    public IReadOnlyList<string> ShortWeekdays(string folder)
+    {
+        var path = Path.Combine(_modules, "cldr-dates-full", "main", folder, "ca-gregorian.json");
+        if (!File.Exists(path)) throw new ContentException("the CLDR calendars of the locale are installed", path);
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        var days = doc.RootElement.GetProperty("main").GetProperty(folder).GetProperty("dates").GetProperty("calendars")
+            .GetProperty("gregorian").GetProperty("days").GetProperty("format").GetProperty("short");
+        string[] keys = ["sun", "mon", "tue", "wed", "thu", "fri", "sat"];
+        return keys.Select(day => days.GetProperty(day).GetString()!).ToList();
+    }
+
     public string FlagSvg(string country)
     {
         var path = Path.Combine(_modules, "circle-flags", "flags", country + ".svg");

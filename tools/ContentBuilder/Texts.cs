@@ -10,6 +10,9 @@ public static class Texts
     /// <summary>The builder's text naming the language a course teaches, "Spanish (Spain)" in every locale from CLDR.</summary>
     public static string CourseKey(string course) => "Course_" + course;
 
+    /// <summary>The builder's texts naming the weekdays under the daily chart, Sunday first ("Su", "Mo"), from CLDR.</summary>
+    public static readonly string[] WeekdayKeys = [.. Enumerable.Range(0, 7).Select(day => "Weekday_" + day)];
+
     public static readonly string[] RequiredKeys =
     [
         "Progress cannot be saved: another program is using the file", "Progress cannot be saved: the file is read-only",
