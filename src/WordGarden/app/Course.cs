@@ -1,14 +1,16 @@
-using System.Globalization;
-
 namespace WordGarden.App;
 
 /// One course: the learned language and every name derived from it that keeps two courses apart on one computer
-/// (data folder, app id, window class) and shows the course (its name's text key and the flag of the country whose
-/// language is taught).
-public sealed record Course(string LearnLang, string FlagCountry)
+/// (data folder, app id, window class) and shows the course (its name's text key, its English name where a locale
+/// has none, and the flag of the country whose language is taught).
+public sealed record Course(string LearnLang, string FlagCountry, string EnglishName)
 {
     /// The courses there are packs for. Portuguese is the Portuguese of Brazil.
-    public static readonly Course[] All = [new("es", "es"), new("fr", "fr"), new("de", "de"), new("it", "it"), new("pt", "br")];
+    public static readonly Course[] All =
+    [
+        new("es", "es", "Spanish"), new("fr", "fr", "French"), new("de", "de", "German"), new("it", "it", "Italian"),
+        new("pt", "br", "Portuguese"),
+    ];
 
     /// The course this program was built for (MSBuild property LearnLang).
     public static readonly Course Built = All.Single(c => c.LearnLang == UISettings.LearnLang);
@@ -24,9 +26,6 @@ public sealed record Course(string LearnLang, string FlagCountry)
 
     /// The interface text key of the course's name.
     public string NameKey => "Course_" + LearnLang;
-
-    /// The course's name where a locale does not have it.
-    public string EnglishName => CultureInfo.GetCultureInfo(LearnLang).EnglishName;
 
     public string Flag => $"ui/flags/{FlagCountry}.png";
 }

@@ -13,10 +13,6 @@ public sealed partial class UIManager
         effectsAudio = ownAudio;
         localizationSystem.SelectLanguage(platform.Device, platform.Prefs);
         StartTask(FillLabels());
-        // The labels name the course in English and the weekdays in the interface language: the culture data behind
-        // them loads at its first use, which is here (beside the window's opening) rather than in the first frame.
-        _ = localizationSystem.Course.EnglishName;
-        _ = Controller.InterfaceCulture(localizationSystem._lang_key).DateTimeFormat.GetShortestDayName(DayOfWeek.Monday);
     }
 
     public void AsyncInit()

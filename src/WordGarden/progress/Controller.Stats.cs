@@ -60,27 +60,22 @@ public sealed partial class Controller
         }
     }
 
-    /// Names each day of the chart by its weekday's initial in the interface language (today on the right).
+    private static readonly string[] EnglishWeekdays = ["Su", "Mo", "Tu", "We", "Th", "Fr", "Sa"];
+
+    /// Names each day of the chart by its weekday's short name in the interface language (today on the right).
+    /// The names are the pack's, as the interface texts are: the same on every system, whatever calendar data it has.
     public void ShowDayLabels()
     {
-        var names = InterfaceCulture(localizationSystem._lang_key).DateTimeFormat;
         var today = platform.Clock.UtcNow.Date;
         for (int i = 0; i < dayLabels.Length; i++)
-            dayLabels[i].Text = names.GetShortestDayName(today.AddDays(i - (dayLabels.Length - 1)).DayOfWeek);
+        {
+            int day = (int)today.AddDays(i - (dayLabels.Length - 1)).DayOfWeek;
+            dayLabels[i].Text = localizationSystem.GetText(WeekdayKey(day), EnglishWeekdays[day]);
+        }
     }
 
-    /// The culture of an interface language key ("zh_TW" is zh-TW); an unknown one falls back to English.
-    public static CultureInfo InterfaceCulture(string key)
-    {
-        try
-        {
-            return CultureInfo.GetCultureInfo(key.Replace('_', '-'));
-        }
-        catch (CultureNotFoundException)
-        {
-            return CultureInfo.GetCultureInfo("en");
-        }
-    }
+    /// The interface text key of a weekday, Sunday 0.
+    public static string WeekdayKey(int day) => "Weekday_" + day.ToString(CultureInfo.InvariantCulture);
 
     private float BarHeight(int count) => (float)count / dayMaxCount * (maxBarHeight - minBarHeight) + minBarHeight;
 

@@ -19,6 +19,10 @@ public sealed class TestPack : IDisposable
 
     public static readonly string[] LocaleKeys = ["en", "de", "fr", "ar", "fa", "he", "es", "ta"];
 
+    /// The weekdays' short names, Sunday first; the locale NoWeekdays has none, as a pack built before them.
+    private static readonly string[] Weekdays = ["Su", "Mo", "Tu", "We", "Th", "Fr", "Sa"];
+    public const string NoWeekdays = "ta";
+
     public string Folder { get; }
     public int WordCount { get; }
 
@@ -43,7 +47,9 @@ public sealed class TestPack : IDisposable
             {
                 type = locale,
                 itemList = UiKeys.Select(key => new { Key = key, Val = Text(locale, key) })
-                    .Concat(LocaleKeys.Select(l => new { Key = "lang_" + l, Val = "Language " + l })).ToArray(),
+                    .Concat(LocaleKeys.Select(l => new { Key = "lang_" + l, Val = "Language " + l }))
+                    .Concat(locale == NoWeekdays ? [] : Weekdays.Select((day, d) => new { Key = WordGarden.App.Controller.WeekdayKey(d), Val = Text(locale, day) }))
+                    .ToArray(),
                 cat = Enumerable.Range(0, lessonCount).Select(k => Text(locale, $"Topic {k}")).ToArray(),
                 words = Enumerable.Range(0, WordCount).Select(i => Text(locale, $"word {i}")).ToArray(),
             });

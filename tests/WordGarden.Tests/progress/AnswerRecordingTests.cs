@@ -30,9 +30,9 @@ public sealed class AnswerRecordingTests : SceneTest
 
     [Theory]
     [InlineData("en", "Tu", "Su")]
-    [InlineData("de", "Di.", "So.")]
-    [InlineData("fr", "ma", "di")]
-    public void The_chart_shows_bars_only_for_days_with_answers_under_weekday_initials_of_the_interface_language(string language, string today, string twoDaysAgo)
+    [InlineData("de", "Tu [de]", "Su [de]")]
+    [InlineData(TestPack.NoWeekdays, "Tu", "Su")]
+    public void The_chart_shows_bars_only_for_days_with_answers_under_the_interface_language_s_weekday_names_or_the_English_ones(string language, string today, string twoDaysAgo)
     {
         app.UI.SwitchLanguage(language);
         app.Clock.Utc = new DateTime(2026, 12, 29, 12, 0, 0, DateTimeKind.Utc); // a Tuesday
