@@ -1,17 +1,12 @@
-using System.Reflection;
 using WordGarden.Platform;
 
 namespace WordGarden.App;
 
 /// Build configuration of the look and the languages.
-public static class UISettings
+/// LearnLang, the learned language, is fixed by the build (MSBuild property LearnLang) in a file the build writes.
+public static partial class UISettings
 {
     public const string DefaultLang = "en";
-
-    /// The learned language, fixed by the build (MSBuild property LearnLang).
-    public static readonly string LearnLang =
-        typeof(UISettings).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .FirstOrDefault(a => a.Key == "LearnLang")?.Value ?? "es";
 
     public static readonly UiColor TextButton = new(0.49f, 0.54f, 0.55f, 1f);
     public static readonly UiColor RightAnswer = new(0.1f, 0.73f, 0.61f, 1f);
