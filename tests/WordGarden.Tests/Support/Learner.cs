@@ -20,11 +20,11 @@ public static class Learner
     }
 
     /// The answer elements of the playing mode, with the word each one answers.
-    public static IEnumerable<(UiNode Element, string WordId)> Answers(this TestApp app) => Answers(app.App, app.Pack.WordCount);
+    public static IEnumerable<(UiNode Element, string WordId)> Answers(this TestApp app) => Answers(app.App);
 
     /// The same for any running app.
-    public static IEnumerable<(UiNode Element, string WordId)> Answers(WordGardenApp app, int wordCount) =>
-        WordGarden.ScriptedLearner.ScriptedAnswers.Of(app, wordCount);
+    public static IEnumerable<(UiNode Element, string WordId)> Answers(WordGardenApp app) =>
+        WordGarden.ScriptedLearner.ScriptedAnswers.Of(app);
 
     /// On: the knob on the trailing side of a green track; off: on the leading side of a grey one.
     public static void AssertReminderSwitchShows(this TestApp app, bool on)
