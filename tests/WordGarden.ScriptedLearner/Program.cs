@@ -14,6 +14,7 @@ var pack = ContentPack.Load(ContentPack.DefaultFolder);
 using var prefs = PrefsStore.Open(args[0]);
 var host = new HeadlessHost();
 var app = new WordGardenApp(WordGarden.App.Program.Services(prefs, new HeadlessAssetLoader(pack.Files), new SilentSoundOutput(), host, host), pack);
+int wordCount = pack.Lessons.bookMarks.Length;
 var ui = app.UI;
 var watch = Stopwatch.StartNew();
 double lastTap = 0;
@@ -34,7 +35,7 @@ while (true)
 UiButton? NextTap()
 {
     if (ui.lessonStartB.CanClick) return ui.lessonStartB;
-    var answers = ScriptedAnswers.Of(app).Where(a => a.Element.Button!.CanClick).ToList();
+    var answers = ScriptedAnswers.Of(app, wordCount).Where(a => a.Element.Button!.CanClick).ToList();
     if (answers.Count > 0)
     {
         // Wrong answers only while the right one can be tapped too, so every word is answered in the end.

@@ -1,6 +1,4 @@
-using System.Globalization;
 using WordGarden.App;
-using WordGarden.Content;
 using WordGarden.Platform;
 
 namespace WordGarden.ScriptedLearner;
@@ -8,32 +6,29 @@ namespace WordGarden.ScriptedLearner;
 /// What a learner sees of the playing exercise: its answer elements, each with the word it answers.
 public static class ScriptedAnswers
 {
-    /// The word of a picture answer is its picture's, of a text answer its text's; where several words show the same,
-    /// the lowest id. Only taught words answer: a retired word keeps its texts, and one of them may be a taught word's
-    /// too. The lessons' own id texts are compared, so that a look at the answers makes no text per word of the course:
-    /// at 20,000 words the learner's garbage would otherwise weigh on the memory of the app it plays.
-    public static IEnumerable<(UiNode Element, string WordId)> Of(WordGardenApp app)
+    /// The word of a picture answer is its picture's, of a text answer its text's. Only taught words answer: a retired
+    /// word keeps its texts, and one of them may be a taught word's too.
+    public static IEnumerable<(UiNode Element, string WordId)> Of(WordGardenApp app, int wordCount)
     {
         if (app.UI.PlayingMode() is not var (mode, track)) yield break;
         bool pictures = mode.PictureAnswers(track);
         var loc = app.Localization;
-        var lessons = app.Controller.lesObj.les;
+        var taught = app.Controller.lesObj.les.SelectMany(l => l.words).ToHashSet();
         foreach (var element in mode.Answers(app.UI, track).Where(e => e.IsShown))
         {
-            string? address = pictures ? element.GetChild(SceneBuilder.PictureTilePicture).TextureImage!.Texture?.Address : null;
-            string? picture = address is null ? null : Path.GetFileNameWithoutExtension(address);
-            string text = pictures ? "" : element.GetChild(SceneBuilder.WordTileLabel).Label!.Text;
             string? word = null;
-            int lowest = int.MaxValue;
-            foreach (var lesson in lessons)
+            for (int w = 0; w < wordCount && word is null; w++)
             {
-                foreach (string id in lesson.words)
+                string id = w.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                if (!taught.Contains(id)) continue;
+                if (pictures)
                 {
-                    bool shows = pictures
-                        ? picture == PictureAliases.Resolve(id) && address == UIManager.PictureAddress(id)
-                        : text == loc.GetTranslation(id) || text == loc.GetWord(id);
-                    int number = shows ? int.Parse(id, CultureInfo.InvariantCulture) : int.MaxValue;
-                    if (number < lowest) (lowest, word) = (number, id);
+                    if (element.GetChild(SceneBuilder.PictureTilePicture).TextureImage!.Texture?.Address == UIManager.PictureAddress(id)) word = id;
+                }
+                else
+                {
+                    string text = element.GetChild(SceneBuilder.WordTileLabel).Label!.Text;
+                    if (text == loc.GetTranslation(id) || text == loc.GetWord(id)) word = id;
                 }
             }
             if (word is not null) yield return (element, word);

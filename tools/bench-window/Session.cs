@@ -32,6 +32,7 @@ internal static class Session
         using var window = new DesktopHost(pack.Files);
         var app = new WordGardenApp(WordGarden.App.Program.Services(prefs, window.Assets, window.Sound, window, window), pack);
         var ui = app.UI;
+        int wordCount = pack.Lessons.bookMarks.Length;
         var frames = new List<(string Step, double Ms)>();
         string step = "launch";
         bool startedOnce = false, clicking = false;
@@ -69,7 +70,7 @@ internal static class Session
                 // Results shown, back on the catalogue: the session's memory, then every frame.
                 if (done < lessons)
                     Console.Error.WriteLine($"The session stood still after a click on {step}, after {done} lessons; expected {prefs.GetString(PrefKeys.CurAns)}, answers "
-                        + string.Join(",", ScriptedAnswers.Of(app).Select(a => a.WordId + (a.Element.Button!.CanClick ? "" : "(no)"))));
+                        + string.Join(",", ScriptedAnswers.Of(app, wordCount).Select(a => a.WordId + (a.Element.Button!.CanClick ? "" : "(no)"))));
                 Console.WriteLine("RESULT memory " + startMemory + " " + Memory() + " " + done);
                 Console.Error.WriteLine($"managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:F0} MiB, committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F0} MiB");
                 Console.WriteLine("RESULT steps " + string.Join(' ', steps.Select(f => f.ToString("F2", CultureInfo.InvariantCulture))));
@@ -107,7 +108,7 @@ internal static class Session
             }
             if (ui.lessonStartB.CanClick)
                 return portionPlayed ? (ui.headerCloseB, "close") : (ui.lessonStartB, startedOnce ? "start" : "first-start");
-            var answers = ScriptedAnswers.Of(app).Where(a => a.Element.Button!.CanClick).ToList();
+            var answers = ScriptedAnswers.Of(app, wordCount).Where(a => a.Element.Button!.CanClick).ToList();
             string expected = prefs.GetString(PrefKeys.CurAns);
             // Two words of a topic may share a picture; either tile answers the expected one then.
             if (answers.FirstOrDefault(a => a.WordId == expected || UIManager.PictureAddress(a.WordId) == UIManager.PictureAddress(expected)).Element is UiNode right)

@@ -20,11 +20,11 @@ public static class Learner
     }
 
     /// The answer elements of the playing mode, with the word each one answers.
-    public static IEnumerable<(UiNode Element, string WordId)> Answers(this TestApp app) => Answers(app.App);
+    public static IEnumerable<(UiNode Element, string WordId)> Answers(this TestApp app) => Answers(app.App, app.Pack.WordCount);
 
     /// The same for any running app.
-    public static IEnumerable<(UiNode Element, string WordId)> Answers(WordGardenApp app) =>
-        WordGarden.ScriptedLearner.ScriptedAnswers.Of(app);
+    public static IEnumerable<(UiNode Element, string WordId)> Answers(WordGardenApp app, int wordCount) =>
+        WordGarden.ScriptedLearner.ScriptedAnswers.Of(app, wordCount);
 
     /// On: the knob on the trailing side of a green track; off: on the leading side of a grey one.
     public static void AssertReminderSwitchShows(this TestApp app, bool on)

@@ -243,7 +243,7 @@ public sealed class WindowJourneyTests(ITestOutputHelper output) : IDisposable
             }
             var ui = app.UI;
             string expected = app.Platform.Prefs.GetString(PrefKeys.CurAns);
-            var answer = Learner.Answers(app)
+            var answer = Learner.Answers(app, app.Controller.lesObj.bookMarks.Length)
                 .Where(a => a.WordId == expected && a.Element.Button!.CanClick).Select(a => a.Element).FirstOrDefault();
             string? mode = ui.PlayingMode()?.Mode.Name;
             int? digit = answer is null ? null : Array.IndexOf(UIManager.RowsFromTop(ui.PlayingAnswers()!), answer) + 1;
