@@ -10,8 +10,8 @@ public static class Texts
     /// <summary>The builder's text naming the language a course teaches, "Spanish (Spain)" in every locale from CLDR.</summary>
     public static string CourseKey(string course) => "Course_" + course;
 
-    /// <summary>The builder's texts naming the weekdays under the daily chart, Sunday first ("Su", "Mo"), from CLDR.</summary>
-    public static readonly string[] WeekdayKeys = [.. Enumerable.Range(0, 7).Select(day => "Weekday_" + day)];
+    /// <summary>The builder's texts naming the weekdays under the daily chart, Sunday first ("Su", "Mo"), from CLDR: the app's keys.</summary>
+    public static readonly string[] WeekdayKeys = [.. Enumerable.Range(0, 7).Select(WordGarden.App.Controller.WeekdayKey)];
 
     public static readonly string[] RequiredKeys =
     [

@@ -101,13 +101,15 @@ public sealed class ContentPack
         int n = lessonsFile.WordCount;
         if (n <= 0) throw new ContentPackException("lessons.json", "wordCount must be above 0");
         var lessons = lessonsFile.Les ?? throw new ContentPackException("lessons.json", "\"les\" is missing");
-        // The lesson (plus one) that last counted each word: a lesson's different words are counted without a set of texts.
+        // The lesson (plus one) that last counted each word: a lesson's different words, and the words any lesson
+        // teaches, are counted without a set of texts.
         var countedIn = new int[n];
+        var differentWords = new int[lessons.Length];
         for (int k = 0; k < lessons.Length; k++)
-            CheckLesson(lessons[k] ?? throw new ContentPackException("lessons.json", $"lesson {k} is null"), k, n, countedIn);
+            differentWords[k] = CheckLesson(lessons[k] ?? throw new ContentPackException("lessons.json", $"lesson {k} is null"), k, n, countedIn);
         if (lessons.Length <= TopUpLesson)
             throw new ContentPackException("lessons.json", $"lesson {TopUpLesson} is missing: it tops up short personal lists");
-        if (lessons[TopUpLesson].Words.Distinct().Count() < LargestPortion)
+        if (differentWords[TopUpLesson] < LargestPortion)
             throw new ContentPackException("lessons.json", $"lesson {TopUpLesson} needs at least {LargestPortion} different words to top up a personal list");
 
         var raw = Read(files, "raw.json", PackJson.Default.WordsFile);
@@ -140,14 +142,18 @@ public sealed class ContentPack
             throw new ContentPackException("cross.json", "\"ids\", \"imgs\" and \"icons\" must have one entry per app");
 
         var lessonItems = lessons.Select(l => new LessonItem { intID = l.IntID, stringID = l.StringID, words = l.Words, picture = l.Picture }).ToArray();
-        var pack = new ContentPack(files, course, new LessonsObject(lessonItems, n),
+        int taught = 0;
+        foreach (int lesson in countedIn)
+            if (lesson > 0) taught++;
+        var pack = new ContentPack(files, course, new LessonsObject(lessonItems, n, taught),
             localeKeys, new LocObject { words = raw.Words! }, names, cross);
         // The language every other one falls back on is read now: the app cannot start without it.
         pack.Locale(App.UISettings.DefaultLang);
         return pack;
     }
 
-    private static void CheckLesson(LessonEntry lesson, int k, int n, int[] countedIn)
+    /// Checks lesson k and returns the number of its different words.
+    private static int CheckLesson(LessonEntry lesson, int k, int n, int[] countedIn)
     {
         string where = $"lesson {k}";
         if (lesson.IntID != k || lesson.StringID != k.ToString(CultureInfo.InvariantCulture))
@@ -169,6 +175,7 @@ public sealed class ContentPack
         }
         if (different < 4)
             throw new ContentPackException("lessons.json", $"{where}: needs at least 4 different words for its questions");
+        return different;
     }
 
     private static LocObject ReadLocale(PackFiles files, string address, string key, int n, int lessonCount)

@@ -14,7 +14,8 @@ public sealed class LessonItem
 /// The content asset: the catalogue and the keys that mark words as bookmarked or as mistakes.
 public sealed class LessonsObject
 {
-    public LessonsObject(LessonItem[] les, int wordCount)
+    /// taughtWordCount is counted by the pack's load, which checks every word id of the lessons.
+    public LessonsObject(LessonItem[] les, int wordCount, int taughtWordCount)
     {
         this.les = les;
         bookMarks = new string[wordCount];
@@ -25,18 +26,7 @@ public sealed class LessonsObject
             bookMarks[i] = App.PrefKeys.Bookmark(id);
             errors[i] = App.PrefKeys.Mistake(id);
         }
-        // Counted with the pack's load, off the frame loop, from the ids the load has checked.
-        var taught = new bool[wordCount];
-        foreach (var lesson in les)
-        {
-            foreach (string id in lesson.words)
-            {
-                int i = int.Parse(id, System.Globalization.CultureInfo.InvariantCulture);
-                if (taught[i]) continue;
-                taught[i] = true;
-                TaughtWordCount++;
-            }
-        }
+        TaughtWordCount = taughtWordCount;
     }
 
     /// The words the lessons teach. Words retired from the course keep their ids, so that stored lists still show
