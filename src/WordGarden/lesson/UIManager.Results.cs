@@ -149,10 +149,7 @@ public sealed partial class UIManager
     internal static (int Count, float Share)? StoreOverallProgress()
     {
         var controller = Controller.Instance;
-        int sum = 0;
-        foreach (var lesson in controller.lesObj.les)
-            foreach (string w in lesson.words)
-                sum += StoredMark(Listening, w);
+        int sum = controller.ListenedWords;
         if (sum == 0) return null;
         float share = (float)sum / controller._all_words;
         Prefs.SetFloat(PrefKeys.MainQst, share);

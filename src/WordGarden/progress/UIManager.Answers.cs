@@ -12,6 +12,7 @@ public sealed partial class UIManager
         if (!IsPersonalList(lessonId) && !Prefs.HasKey(mark))
         {
             Prefs.SetInt(mark, 1);
+            if (type == Listening) Controller.Instance.AddListenedWord();
             // The topic value and the level go into this answer's save with the mark, so that a kill before
             // the next frame cannot leave them behind it; the tasks then draw them.
             StoreTopicProgress(lessonId);

@@ -70,6 +70,7 @@ public sealed partial class UIManager
         prefs.Save();
         Controller.Instance.CleanErrors();
         Controller.Instance.CleanBookMarks();
+        Controller.Instance.ForgetListenedWords();
     }
 
     public void HidePrompt()

@@ -28,6 +28,21 @@ public sealed class AnswerRecordingTests : SceneTest
         Assert.Equal("2", app.Controller.StatsCorrectAns.Text);
     }
 
+    [Fact]
+    public void A_word_two_lessons_teach_counts_once_in_the_level()
+    {
+        // Lesson 2 teaches word 0 again, besides six of its own.
+        var lessons = Enumerable.Range(0, 6).Select(k => Enumerable.Range(k * 6, 6).Select(w => w.ToString()).ToArray()).ToArray();
+        lessons[2] = [.. lessons[2], "0"];
+        using var shared = new TestPack(lessons, 36);
+        var app = new TestApp(shared).Frames(3);
+        app.UI.StartTask(app.UI.RecordRightAnswer("0", "0", "L"));
+        app.UI.StartTask(app.UI.RecordRightAnswer("1", "0", "L"));
+        app.Frames(30);
+        Assert.Equal("2/36", app.UI.profileStatisticsQstProgress.Text);
+        Assert.Equal(2f / 36, app.Prefs.GetFloat("MainQst"));
+    }
+
     [Theory]
     [InlineData("en", "Tu", "Su")]
     [InlineData("de", "Tu [de]", "Su [de]")]
