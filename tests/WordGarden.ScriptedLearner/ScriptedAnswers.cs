@@ -1,4 +1,5 @@
 using WordGarden.App;
+using WordGarden.Content;
 using WordGarden.Platform;
 
 namespace WordGarden.ScriptedLearner;
@@ -12,7 +13,6 @@ public static class ScriptedAnswers
     {
         if (app.UI.PlayingMode() is not var (mode, track)) yield break;
         bool pictures = mode.PictureAnswers(track);
-        var loc = app.Localization;
         var taught = app.Controller.lesObj.les.SelectMany(l => l.words).ToHashSet();
         foreach (var element in mode.Answers(app.UI, track).Where(e => e.IsShown))
         {
@@ -20,18 +20,27 @@ public static class ScriptedAnswers
             for (int w = 0; w < wordCount && word is null; w++)
             {
                 string id = w.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                if (!taught.Contains(id)) continue;
-                if (pictures)
-                {
-                    if (element.GetChild(SceneBuilder.PictureTilePicture).TextureImage!.Texture?.Address == UIManager.PictureAddress(id)) word = id;
-                }
-                else
-                {
-                    string text = element.GetChild(SceneBuilder.WordTileLabel).Label!.Text;
-                    if (text == loc.GetTranslation(id) || text == loc.GetWord(id)) word = id;
-                }
+                if (taught.Contains(id) && Shows(element, id, pictures, app.Localization)) word = id;
             }
             if (word is not null) yield return (element, word);
         }
+    }
+
+    /// The shown answer elements that answer the given word: compared with that word alone, so that a learner
+    /// looking each frame at a course of any size makes next to no garbage (the bench measures its memory).
+    public static IEnumerable<UiNode> Answering(WordGardenApp app, string wordId)
+    {
+        if (app.UI.PlayingMode() is not var (mode, track)) yield break;
+        bool pictures = mode.PictureAnswers(track);
+        foreach (var element in mode.Answers(app.UI, track))
+            if (element.IsShown && Shows(element, wordId, pictures, app.Localization)) yield return element;
+    }
+
+    /// Two words of a topic may share a picture: either picture tile answers both.
+    private static bool Shows(UiNode element, string wordId, bool pictures, LocalizationSystem loc)
+    {
+        if (pictures) return element.GetChild(SceneBuilder.PictureTilePicture).TextureImage!.Texture?.Address == UIManager.PictureAddress(wordId);
+        string text = element.GetChild(SceneBuilder.WordTileLabel).Label!.Text;
+        return text == loc.GetTranslation(wordId) || text == loc.GetWord(wordId);
     }
 }

@@ -108,10 +108,7 @@ internal static class Session
             }
             if (ui.lessonStartB.CanClick)
                 return portionPlayed ? (ui.headerCloseB, "close") : (ui.lessonStartB, startedOnce ? "start" : "first-start");
-            var answers = ScriptedAnswers.Of(app, wordCount).Where(a => a.Element.Button!.CanClick).ToList();
-            string expected = prefs.GetString(PrefKeys.CurAns);
-            // Two words of a topic may share a picture; either tile answers the expected one then.
-            if (answers.FirstOrDefault(a => a.WordId == expected || UIManager.PictureAddress(a.WordId) == UIManager.PictureAddress(expected)).Element is UiNode right)
+            if (ScriptedAnswers.Answering(app, prefs.GetString(PrefKeys.CurAns)).FirstOrDefault(a => a.Button!.CanClick) is UiNode right)
                 return (right.Button!, "answer");
             if (ui.profileLearnB.CanClick) return (ui.profileLearnB, "lessons");
             if (!ui.learnPanel.IsShown) return null;

@@ -83,13 +83,18 @@ public sealed class UiNode
     public AudioPlayer AddAudio(AudioPlayer player) => Audio ??= player;
     public ScrollRegion AddScroll() => Scroll ??= new ScrollRegion(this);
 
-    /// Depth-first walk over this node and everything below it.
+    /// Depth-first walk over this node and everything below it, parents before their children. A stack of its own
+    /// rather than a walk per child, which made an enumerator for every node: a press looks through the whole scene,
+    /// which grows with the catalogue.
     public IEnumerable<UiNode> Descendants()
     {
-        yield return this;
-        foreach (var child in children)
-            foreach (var node in child.Descendants())
-                yield return node;
+        var pending = new Stack<UiNode>();
+        pending.Push(this);
+        while (pending.TryPop(out var node))
+        {
+            yield return node;
+            for (int i = node.children.Count - 1; i >= 0; i--) pending.Push(node.children[i]);
+        }
     }
 
     public override string ToString() => name;

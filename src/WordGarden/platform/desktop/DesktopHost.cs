@@ -153,7 +153,9 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
             if (moving || changed || wake is null || closing) Raylib.DisableEventWaiting();
             else
             {
-                double until = EventWake.Now + Math.Max(0, timed!.Value - clock.RealtimeSinceStartup) + 0.001;
+                float due = timed!.Value - clock.RealtimeSinceStartup;
+                if (due > StillSeconds) GiveBackGarbage();
+                double until = EventWake.Now + Math.Max(0, due) + 0.001;
                 if (screenshot is not null) until = Math.Min(until, screenshotAt);
                 wake.WakeAt(until);
                 // An action posted since the frame must not wait for the timer that replaced its wake.
@@ -200,6 +202,20 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
             }
         }
         return true;
+    }
+
+    // Between its collections the collector lets the young generation grow by tens of MiB (40 in a session at
+    // 20,000 words) and keeps that committed after. Once the app has made this much since the last time, the heap is compacted and what it does
+    // not use given back, as the window goes still (nothing due for a while): the few milliseconds fall in no frame.
+    private const long GarbageBeforeCompacting = 4 << 20;
+    private const float StillSeconds = 1;
+    private long allocatedWhenCompacted;
+
+    private void GiveBackGarbage()
+    {
+        if (GC.GetTotalAllocatedBytes() - allocatedWhenCompacted < GarbageBeforeCompacting) return;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        allocatedWhenCompacted = GC.GetTotalAllocatedBytes();
     }
 
     public void Dispose()
