@@ -43,16 +43,18 @@ internal static class Session
         long version = -1;
 
         window.FrameDone = seconds => frames.Add((step, seconds * 1000));
-        // The level bar fills in steps of 0.05 s after each answer: the time between two of its steps, as the frames show them.
+        // The level bar fills in steps of 0.05 s after each answer: the time between two of its steps, as the frames
+        // show them. A time with a click in it is the gap between two answers' fills, not a step: a change counts
+        // from 0.1 s after a click on, by when the click has reached the app.
         var steps = new List<double>();
         float shownFill = 0;
-        double fillChanged = 0;
+        double fillChanged = 0, clicked = 0;
         window.AppFrameDone = () =>
         {
             float fill = ui.lvlPrFill.FillAmount;
             if (fill != shownFill)
             {
-                if (fill > shownFill && EventWake.Now - fillChanged < 0.5) steps.Add((EventWake.Now - fillChanged) * 1000);
+                if (fill > shownFill && fillChanged > clicked + 0.1) steps.Add((EventWake.Now - fillChanged) * 1000);
                 (shownFill, fillChanged) = (fill, EventWake.Now);
             }
             if (SceneChanges.Version != version) (version, lastChange) = (SceneChanges.Version, EventWake.Now);
@@ -85,6 +87,7 @@ internal static class Session
             if (app.Scene.ButtonAt(x, y) != button) return;
             var placement = CanvasPlacement.Fit(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
             clicking = true;
+            clicked = EventWake.Now;
             step = name;
             if (name == "tile") portionPlayed = false;
             if (name == "continue" && ++done % 10 == 0) Console.Error.WriteLine($"after {done} lessons: resident and high-water MiB {Memory()}");

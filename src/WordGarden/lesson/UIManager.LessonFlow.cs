@@ -132,6 +132,8 @@ public sealed partial class UIManager
     public IEnumerable<Wait> ShowTrackProgressPanel(string type)
     {
         yield return Wait.NextFrame;
+        // A fill still running from the portion before ends: the bar starts empty.
+        levelFillRun++;
         lvlPrFill.FillAmount = 0;
         lvlPrPanel.Active = true;
         bool reading = type == Reading;

@@ -174,17 +174,23 @@ public sealed partial class UIManager
         }
     }
 
+    // Counts the level bar's fills: an answer given while the last one's fill still runs starts one of its own,
+    // which takes over. Both writing the bar, the newer a step behind, it stood still for a step at every quick answer.
+    private int levelFillRun;
+
     public IEnumerable<Wait> AnimateLevelFill(float v)
     {
+        int run = ++levelFillRun;
         yield return Wait.NextFrame;
         float ft = lvlPrFill.FillAmount;
         while (ft < v)
         {
+            if (run != levelFillRun) yield break;
             lvlPrFill.FillAmount = ft;
             yield return waitStep;
             ft += 0.01f;
         }
-        lvlPrFill.FillAmount = v;
+        if (run == levelFillRun) lvlPrFill.FillAmount = v;
     }
 
     public static float BarFraction(UiRect bg, UiRect pr) => (pr.Width - SceneBuilder.EmptyBarWidth) / bg.Width;

@@ -164,6 +164,30 @@ public sealed class MediaTests() : SceneTest(new TestPack([6, 6, 6, 6, 6, 6], Ad
     }
 
     [Theory]
+    [InlineData(10)]
+    [InlineData(11)]
+    [InlineData(12)]
+    public void A_level_fill_started_while_one_runs_takes_over_and_the_bar_keeps_its_step(int secondAt)
+    {
+        var changes = new List<(int Frame, float Fill)> { (0, UI.lvlPrFill.FillAmount) };
+        var first = UI.StartTask(UI.AnimateLevelFill(0.2f));
+        var second = first;
+        for (int frame = 1; !(first.IsDone && second.IsDone); frame++)
+        {
+            Assert.True(frame < 2000, "the fills never ended");
+            // The second answer comes while the first fill is under way, on a frame with a step of it or between two.
+            if (frame == secondAt) second = UI.StartTask(UI.AnimateLevelFill(0.4f));
+            app.Frames(1);
+            if (UI.lvlPrFill.FillAmount != changes[^1].Fill) changes.Add((frame, UI.lvlPrFill.FillAmount));
+        }
+        Assert.Equal(0.4f, changes[^1].Fill);
+        Assert.All(changes.Zip(changes.Skip(1)), pair => Assert.True(pair.Second.Fill > pair.First.Fill, $"the bar went back to {pair.Second.Fill}"));
+        // After the takeover every step comes within a frame of 0.05 s (three frames) after the one before.
+        var afterTakeover = changes.Where(c => c.Frame > secondAt + 5).Select(c => c.Frame).ToList();
+        Assert.All(afterTakeover.Zip(afterTakeover.Skip(1)).SkipLast(1), pair => Assert.InRange(pair.Second - pair.First, 2, 4));
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void Without_a_sound_device_the_listening_icons_carry_the_no_sound_mark(bool device)
