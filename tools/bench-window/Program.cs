@@ -112,8 +112,9 @@ static class Bench
             {
                 Row($"{name}: 0.05 s effect step as shown, median of {effect.Length}, ms", Median(effect), 50, "50 +- 16.7");
                 // One frame is 16.7 ms; a frame paced by the timer may come a fraction of a millisecond after it.
-                Row($"{name}: steps shown within one frame of 50 ms, %", effect.Count(e => e <= 50 + 1000 / 60.0 + 1) * 100.0 / effect.Length, 100, "all");
-                Row($"{name}: longest step as shown, ms", effect[^1], 50, "<= 66.7");
+                const double oneFrameLate = 50 + 1000 / 60.0 + 1;
+                Row($"{name}: steps shown within one frame of 50 ms, %", effect.Count(e => e <= oneFrameLate) * 100.0 / effect.Length, 100, "all");
+                Row($"{name}: longest step as shown, ms", effect[^1], 50, $"<= {oneFrameLate:F1}");
             }
             foreach (var (step, times) in steps.OrderBy(s => s.Key, StringComparer.Ordinal))
                 Row($"{name}:   max of frames after click on {step} ({times.Length})", times.Max(), bareFrames[^1], "< 16.7 ms");
