@@ -205,8 +205,9 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
     }
 
     // Between its collections the collector lets the young generation grow by tens of MiB (40 in a session at
-    // 20,000 words) and keeps that committed after. Once the app has made this much since the last time, the heap is compacted and what it does
-    // not use given back, as the window goes still (nothing due for a while): the few milliseconds fall in no frame.
+    // 20,000 words) and keeps that committed after. Once the app has made this much since the last time, the heap
+    // is compacted and what it does not use given back, as the window goes still (nothing due for a while): the few
+    // milliseconds it takes fall in no frame.
     private const long GarbageBeforeCompacting = 4 << 20;
     private const float StillSeconds = 1;
     private long allocatedWhenCompacted;
