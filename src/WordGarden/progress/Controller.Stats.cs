@@ -60,7 +60,8 @@ public sealed partial class Controller
         }
     }
 
-    private static readonly string[] EnglishWeekdays = ["Su", "Mo", "Tu", "We", "Th", "Fr", "Sa"];
+    /// The weekdays' short names where the interface language has none, Sunday first.
+    public static readonly string[] EnglishWeekdays = ["Su", "Mo", "Tu", "We", "Th", "Fr", "Sa"];
 
     /// Names each day of the chart by its weekday's short name in the interface language (today on the right).
     /// The names are the pack's, as the interface texts are: the same on every system, whatever calendar data it has.

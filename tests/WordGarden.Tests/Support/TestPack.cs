@@ -19,8 +19,8 @@ public sealed class TestPack : IDisposable
 
     public static readonly string[] LocaleKeys = ["en", "de", "fr", "ar", "fa", "he", "es", "ta"];
 
-    /// The weekdays' short names, Sunday first; the locale NoWeekdays has none, as a pack built before them.
-    private static readonly string[] Weekdays = ["Su", "Mo", "Tu", "We", "Th", "Fr", "Sa"];
+    /// Every locale names the weekdays (the English names marked with the locale) but NoWeekdays, as a pack built
+    /// before them.
     public const string NoWeekdays = "ta";
 
     public string Folder { get; }
@@ -48,7 +48,7 @@ public sealed class TestPack : IDisposable
                 type = locale,
                 itemList = UiKeys.Select(key => new { Key = key, Val = Text(locale, key) })
                     .Concat(LocaleKeys.Select(l => new { Key = "lang_" + l, Val = "Language " + l }))
-                    .Concat(locale == NoWeekdays ? [] : Weekdays.Select((day, d) => new { Key = WordGarden.App.Controller.WeekdayKey(d), Val = Text(locale, day) }))
+                    .Concat(locale == NoWeekdays ? [] : WordGarden.App.Controller.EnglishWeekdays.Select((day, d) => new { Key = WordGarden.App.Controller.WeekdayKey(d), Val = Text(locale, day) }))
                     .ToArray(),
                 cat = Enumerable.Range(0, lessonCount).Select(k => Text(locale, $"Topic {k}")).ToArray(),
                 words = Enumerable.Range(0, WordCount).Select(i => Text(locale, $"word {i}")).ToArray(),

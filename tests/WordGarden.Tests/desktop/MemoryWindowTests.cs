@@ -1,15 +1,12 @@
 using System.Diagnostics;
+using WordGarden.Tests.Support;
 
 namespace WordGarden.Tests.Desktop;
 
 /// What the app's garbage made the collector hold is given back once the window stands still.
 [Collection(WindowCollection.Name)]
-public sealed class MemoryWindowTests : IDisposable
+public sealed class MemoryWindowTests() : StoreFolderTest("memory")
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("memory").FullName;
-
-    public void Dispose() => Directory.Delete(folder, recursive: true);
-
     [WindowFact]
     public void Garbage_made_in_a_frame_is_collected_and_the_heap_given_back_when_the_window_stands_still()
     {
