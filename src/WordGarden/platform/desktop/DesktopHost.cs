@@ -42,7 +42,20 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
         // The library's log level is one for all threads: its own warning of a missing sound device would repeat
         // the one line of ours, so warnings are off until the window and the sound device are both open.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var preparing = Task.Run(() => Prepare(files, whileOpening));
+        // A thread of its own, not the pool's: the pool's first task would make this thread start the pool (2 ms), and
+        // the window then opened some 5 ms slower than with the pool started by the preparing thread.
+        var preparing = new TaskCompletionSource<TextLayout>();
+        new Thread(() =>
+        {
+            try
+            {
+                preparing.SetResult(Prepare(files, whileOpening));
+            }
+            catch (Exception error)
+            {
+                preparing.SetException(error);
+            }
+        }) { IsBackground = true, Name = "window preparation" }.Start();
         var flags = ConfigFlags.ResizableWindow;
         // X11 framebuffers are already in device pixels; elsewhere ask for them.
         if (!OperatingSystem.IsLinux()) flags |= ConfigFlags.HighDpiWindow;
@@ -51,7 +64,7 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
         // matches it: the window opens under the course's name and is retitled at once.
         Raylib.InitWindow(OpenWidth, OpenHeight, Course.Built.Name);
         NativeHeap.MapLargeBlocks();
-        Layout = preparing.GetAwaiter().GetResult();
+        Layout = preparing.Task.GetAwaiter().GetResult();
         soundDevice.Wait();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetWindowTitle(ProductName);
