@@ -42,8 +42,9 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
         // The library's log level is one for all threads: its own warning of a missing sound device would repeat
         // the one line of ours, so warnings are off until the window and the sound device are both open.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        // A thread of its own, not the pool's: the pool's first task would make this thread start the pool (2 ms), and
-        // the window then opened some 5 ms slower than with the pool started by the preparing thread.
+        // A thread of its own, not the pool's: the pool's first task would have this thread start the pool first (the
+        // window opened 1.3 ms later), and the window then took some 5 ms longer to open than with the pool started by
+        // the preparing thread.
         var preparing = new TaskCompletionSource<TextLayout>();
         new Thread(() =>
         {
