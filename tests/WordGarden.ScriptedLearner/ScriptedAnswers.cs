@@ -13,14 +13,13 @@ public static class ScriptedAnswers
     {
         if (app.UI.PlayingMode() is not var (mode, track)) yield break;
         bool pictures = mode.PictureAnswers(track);
-        var taught = app.Controller.lesObj.les.SelectMany(l => l.words).ToHashSet();
         foreach (var element in mode.Answers(app.UI, track).Where(e => e.IsShown))
         {
             string? word = null;
             for (int w = 0; w < wordCount && word is null; w++)
             {
                 string id = w.ToString(System.Globalization.CultureInfo.InvariantCulture);
-                if (taught.Contains(id) && Shows(element, id, pictures, app.Localization)) word = id;
+                if (app.Controller.lesObj.Teaches(w) && Shows(element, id, pictures, app.Localization)) word = id;
             }
             if (word is not null) yield return (element, word);
         }

@@ -104,12 +104,15 @@ public sealed class ContentPack
         // The lesson (plus one) that last counted each word: a lesson's different words, and the words any lesson
         // teaches, are counted without a set of texts.
         var countedIn = new int[n];
-        var differentWords = new int[lessons.Length];
+        int topUpWords = 0;
         for (int k = 0; k < lessons.Length; k++)
-            differentWords[k] = CheckLesson(lessons[k] ?? throw new ContentPackException("lessons.json", $"lesson {k} is null"), k, n, countedIn);
+        {
+            int different = CheckLesson(lessons[k] ?? throw new ContentPackException("lessons.json", $"lesson {k} is null"), k, n, countedIn);
+            if (k == TopUpLesson) topUpWords = different;
+        }
         if (lessons.Length <= TopUpLesson)
             throw new ContentPackException("lessons.json", $"lesson {TopUpLesson} is missing: it tops up short personal lists");
-        if (differentWords[TopUpLesson] < LargestPortion)
+        if (topUpWords < LargestPortion)
             throw new ContentPackException("lessons.json", $"lesson {TopUpLesson} needs at least {LargestPortion} different words to top up a personal list");
 
         var raw = Read(files, "raw.json", PackJson.Default.WordsFile);
@@ -142,10 +145,7 @@ public sealed class ContentPack
             throw new ContentPackException("cross.json", "\"ids\", \"imgs\" and \"icons\" must have one entry per app");
 
         var lessonItems = lessons.Select(l => new LessonItem { intID = l.IntID, stringID = l.StringID, words = l.Words, picture = l.Picture }).ToArray();
-        int taught = 0;
-        foreach (int lesson in countedIn)
-            if (lesson > 0) taught++;
-        var pack = new ContentPack(files, course, new LessonsObject(lessonItems, n, taught),
+        var pack = new ContentPack(files, course, new LessonsObject(lessonItems, Array.ConvertAll(countedIn, lesson => lesson > 0)),
             localeKeys, new LocObject { words = raw.Words! }, names, cross);
         // The language every other one falls back on is read now: the app cannot start without it.
         pack.Locale(App.UISettings.DefaultLang);

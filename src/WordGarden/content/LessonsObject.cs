@@ -14,23 +14,29 @@ public sealed class LessonItem
 /// The content asset: the catalogue and the keys that mark words as bookmarked or as mistakes.
 public sealed class LessonsObject
 {
-    /// taughtWordCount is counted by the pack's load, which checks every word id of the lessons.
-    public LessonsObject(LessonItem[] les, int wordCount, int taughtWordCount)
+    /// taught[i] tells whether a lesson teaches word i, as the pack's load found it while checking every word id.
+    public LessonsObject(LessonItem[] les, bool[] taught)
     {
         this.les = les;
-        bookMarks = new string[wordCount];
-        errors = new string[wordCount];
-        for (int i = 0; i < wordCount; i++)
+        this.taught = taught;
+        bookMarks = new string[taught.Length];
+        errors = new string[taught.Length];
+        for (int i = 0; i < taught.Length; i++)
         {
             string id = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
             bookMarks[i] = App.PrefKeys.Bookmark(id);
             errors[i] = App.PrefKeys.Mistake(id);
+            if (taught[i]) TaughtWordCount++;
         }
-        TaughtWordCount = taughtWordCount;
     }
 
-    /// The words the lessons teach. Words retired from the course keep their ids, so that stored lists still show
-    /// them, but no lesson plays them: they cannot be learned and do not count towards the level.
+    private readonly bool[] taught;
+
+    /// Words retired from the course keep their ids, so that stored lists still show them, but no lesson plays them:
+    /// they cannot be learned and do not count towards the level.
+    public bool Teaches(int word) => taught[word];
+
+    /// The words the lessons teach.
     public int TaughtWordCount { get; }
 
     public readonly string[] bookMarks;

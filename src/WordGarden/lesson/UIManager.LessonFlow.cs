@@ -133,7 +133,7 @@ public sealed partial class UIManager
     {
         yield return Wait.NextFrame;
         // A fill still running from the portion before ends: the bar starts empty.
-        levelFillRun++;
+        StopLevelFill();
         lvlPrFill.FillAmount = 0;
         lvlPrPanel.Active = true;
         bool reading = type == Reading;

@@ -178,6 +178,9 @@ public sealed partial class UIManager
     // which takes over. Both writing the bar, the newer a step behind, it stood still for a step at every quick answer.
     private int levelFillRun;
 
+    /// A fill still running stops where it is.
+    private void StopLevelFill() => levelFillRun++;
+
     public IEnumerable<Wait> AnimateLevelFill(float v)
     {
         int run = ++levelFillRun;

@@ -23,16 +23,9 @@ public sealed partial class Controller
     /// A word that two lessons teach counts once, as its mark is one.
     private int CountListenedWords()
     {
-        var counted = new bool[lesObj.bookMarks.Length];
         int count = 0;
-        foreach (var lesson in lesObj.les)
-            foreach (string w in lesson.words)
-            {
-                int i = int.Parse(w, CultureInfo.InvariantCulture);
-                if (counted[i]) continue;
-                counted[i] = true;
-                count += UIManager.StoredMark(UIManager.Listening, w);
-            }
+        for (int i = 0; i < lesObj.bookMarks.Length; i++)
+            if (lesObj.Teaches(i)) count += UIManager.StoredMark(UIManager.Listening, i.ToString(CultureInfo.InvariantCulture));
         return count;
     }
 }

@@ -42,21 +42,11 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
         // The library's log level is one for all threads: its own warning of a missing sound device would repeat
         // the one line of ours, so warnings are off until the window and the sound device are both open.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        // A thread of its own, not the pool's: the pool's first task would have this thread start the pool first (the
-        // window opened 1.3 ms later), and the window then took some 5 ms longer to open than with the pool started by
-        // the preparing thread.
-        var preparing = new TaskCompletionSource<TextLayout>();
-        new Thread(() =>
-        {
-            try
-            {
-                preparing.SetResult(Prepare(files, whileOpening));
-            }
-            catch (Exception error)
-            {
-                preparing.SetException(error);
-            }
-        }) { IsBackground = true, Name = "window preparation" }.Start();
+        // A thread of its own (a long-running task), not the pool's: the pool's first task would have this thread start
+        // the pool first (the window opened 1.3 ms later), and the window then took some 5 ms longer to open than with
+        // the pool started by the preparing thread.
+        var preparing = Task.Factory.StartNew(() => Prepare(files, whileOpening), CancellationToken.None,
+            TaskCreationOptions.LongRunning, TaskScheduler.Default);
         var flags = ConfigFlags.ResizableWindow;
         // X11 framebuffers are already in device pixels; elsewhere ask for them.
         if (!OperatingSystem.IsLinux()) flags |= ConfigFlags.HighDpiWindow;
@@ -65,7 +55,7 @@ public sealed class DesktopHost : IFrameRate, IClipboard, IDisposable
         // matches it: the window opens under the course's name and is retitled at once.
         Raylib.InitWindow(OpenWidth, OpenHeight, Course.Built.Name);
         NativeHeap.MapLargeBlocks();
-        Layout = preparing.Task.GetAwaiter().GetResult();
+        Layout = preparing.GetAwaiter().GetResult();
         soundDevice.Wait();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetWindowTitle(ProductName);
